@@ -1,0 +1,9 @@
+namespace Canopy.Platform.Core;
+
+/// <summary>The window's size in pixels, kept up to date by the host.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Input;
+
+namespace Canopy.Platform.UI;
+
+/// <summary>
+/// Lays out the scene's canvases, hit-tests the pointer topmost-first, and turns pointer and
+/// key input into clicks, drags and typing. The renderer draws what <see cref="Layout"/> lists.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Scene scene;
+    private readonly List<UiDrawItem> items = [];
+    private readonly List<Rect> rects = [];
+    private Component? pressed;
+    private InputField? focused;
+    private Button? hovered;
+
+    internal UiSystem(Scene scene) => this.scene = scene;
+
+    /// <summary>True when the pointer is over a raycast target, so world controls should ignore it.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>True while a press that began on the UI is held.</summary>
+    public bool IsPointerCaptured => pressed is not null;
+
+    /// <summary>Every visible element in draw order with its rectangle in window pixels.</summary>
+    public IReadOnlyList<UiDrawItem> Layout()
+    {
+        items.Clear();
+        rects.Clear();
+        var canvases = scene.FindAll<Canvas>();
+        canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        var depth = 0;
+        foreach (var canvas in canvases)
+        {
+            var scale = canvas.Scale;
+            Walk(canvas.Object, canvas.ReferenceRect, scale, ref depth);
+        }
+        return items;
+    }
+
+    private void Walk(SceneObject o, Rect parent, float scale, ref int depth)
+    {
+        if (!o.ActiveInHierarchy)
+            return;
+        var rect = o.GetComponent<UiRect>() is { } r && r.Enabled ? r.Resolve(parent) : parent;
+        foreach (var c in o.Components)
+            if (c is UiElement e && e.Enabled)
+                items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++));
+        foreach (var ch in o.Children)
+            Walk(ch, rect, scale, ref depth);
+    }
+
+    /// <summary>The pixel rectangle of an element as last laid out, e.g. for a click at its centre.</summary>
+    public Rect? RectOf(UiElement element)
+    {
+        foreach (var it in Layout())
+            if (it.Element == element)
+                return it.PixelRect;
+        return null;
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        var layout = Layout();
+        if (layout.Count == 0)
+        {
+            IsPointerOverUi = false;
+            return;
+        }
+        var p = input.PointerPosition;
+        var hit = HitTest(layout, p);
+        IsPointerOverUi = hit is not null;
+
+        var hoverButton = hit is null ? null : Handler<Button>(hit.Object);
+        if (hovered != hoverButton)
+        {
+            if (hovered is not null) hovered.IsHovered = false;
+            hovered = hoverButton;
+        }
+        if (hovered is not null)
+            hovered.IsHovered = true;
+
+        if (input.GetPointerDown())
+            PointerDown(hit, p, input);
+        else if (input.GetPointer() && pressed is not null)
+            PointerHeld(p);
+        if (input.GetPointerUp())
+            PointerUp(hit);
+
+        if (focused is not null)
+            Type(input);
+        else
+            Shortcuts(layout, input);
+    }
+
+    private static UiElement? HitTest(IReadOnlyList<UiDrawItem> layout, Vector2 p)
+    {
+        for (var i = layout.Count - 1; i >= 0; i--)
+            if (layout[i].Element.RaycastTarget && layout[i].PixelRect.Contains(p))
+                return layout[i].Element;
+        return null;
+    }
+
+    /// <summary>The nearest component of type T on the hit object or its parents, as events bubble up.</summary>
+    private static T? Handler<T>(SceneObject? o) where T : Component
+    {
+        for (; o is not null; o = o.Parent)
+            if (o.GetComponent<T>() is { IsActiveAndEnabled: true } t)
+                return t;
+        return null;
+    }
+
+    private void PointerDown(UiElement? hit, Vector2 p, InputState input)
+    {
+        if (focused is not null && (hit is null || Handler<InputField>(hit.Object) != focused))
+        {
+            var f = focused;
+            focused = null;
+            f.EndEdit();
+        }
+        if (hit is null)
+            return;
+        if (Handler<PointerEventHook>(hit.Object) is { } hook)
+            PointerEventHook.Fire(hook.PointerDown);
+        if (Handler<OnScreenJoystick>(hit.Object) is { } stick)
+        {
+            pressed = stick;
+            stick.PointerDownAt(ToReference(stick, p), ReferenceRectOf(stick));
+            if (Handler<PointerEventHook>(stick.Object) is { } dragHook)
+                PointerEventHook.Fire(dragHook.Drag);
+            return;
+        }
+        if (Handler<InputField>(hit.Object) is { } field)
+        {
+            focused = field;
+            field.IsFocused = true;
+            pressed = field;
+            return;
+        }
+        if (Handler<Button>(hit.Object) is { Interactable: true } button)
+        {
+            pressed = button;
+            button.IsPressed = true;
+        }
+        _ = input;
+    }
+
+    private void PointerHeld(Vector2 p)
+    {
+        if (pressed is OnScreenJoystick { IsActiveAndEnabled: true } stick)
+        {
+            stick.DragTo(ToReference(stick, p), ReferenceRectOf(stick));
+            if (stick.Object.GetComponent<PointerEventHook>() is { IsActiveAndEnabled: true } hook)
+                PointerEventHook.Fire(hook.Drag);
+        }
+    }
+
+    private void PointerUp(UiElement? hit)
+    {
+        if (hit is not null && Handler<PointerEventHook>(hit.Object) is { } hook)
+            PointerEventHook.Fire(hook.PointerUp);
+        switch (pressed)
+        {
+            case OnScreenJoystick stick:
+                stick.PointerReleased();
+                break;
+            case Button button:
+                button.IsPressed = false;
+                if (hit is not null && Handler<Button>(hit.Object) == button)
+                    button.Click();
+                break;
+        }
+        pressed = null;
+    }
+
+    private void Type(InputState input)
+    {
+        if (focused is not { IsActiveAndEnabled: true } field)
+        {
+            focused = null;
+            return;
+        }
+        var typed = input.TypedText;
+        if (input.GetKeyDown(Key.Backspace))
+            typed += "\b";
+        if (typed.Length > 0)
+            field.Type(typed);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
+        {
+            focused = null;
+            field.EndEdit();
+        }
+    }
+
+    /// <summary>A key press clicks the topmost visible, interactable button that lists that key.</summary>
+    private static void Shortcuts(IReadOnlyList<UiDrawItem> layout, InputState input)
+    {
+        for (var i = layout.Count - 1; i >= 0; i--)
+        {
+            if (layout[i].Element is not Button { Interactable: true } b || b.Shortcuts.Count == 0)
+                continue;
+            foreach (var k in b.Shortcuts)
+            {
+                if (input.GetKeyDown(k))
+                {
+                    b.Click();
+                    return;
+                }
+            }
+        }
+    }
+
+    private Rect ReferenceRectOf(UiElement e)
+    {
+        var px = RectOf(e) ?? default;
+        var scale = CanvasScale(e);
+        return px.Scaled(1f / scale);
+    }
+
+    private Vector2 ToReference(UiElement e, Vector2 pixel) => pixel / CanvasScale(e);
+
+    private float CanvasScale(UiElement e)
+    {
+        for (var o = e.Object; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c)
+                return c.Scale;
+        return Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Hosting;
+using Canopy.Platform.Physics;
+
+namespace Canopy.Platform.Tests.Core;
+
+public class EngineContractTests
+{
+    private static (HeadlessHost Host, Probe Probe) OneProbe(List<string> journal, Action<SceneObject>? extra = null)
+    {
+        Probe probe = null!;
+        var host = HeadlessHost.ForScene(s =>
+        {
+            var o = s.CreateObject("Thing");
+            probe = o.AddComponent(new Probe { Journal = journal });
+            extra?.Invoke(o);
+        });
+        return (host, probe);
+    }
+
+    [Fact]
+    public void Lifecycle_runs_awake_and_enable_at_activation_then_start_before_first_update()
+    {
+        var journal = new List<string>();
+        Probe child = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var parent = s.CreateObject("Parent");
+            parent.AddComponent(new Probe { Journal = journal, Label = "parent" });
+            var c = s.CreateObject("Child", parent, active: false);
+            child = c.AddComponent(new Probe { Journal = journal, Label = "child" });
+        });
+        Assert.Equal(["parent.Awake", "parent.OnEnable"], journal);
+
+        host.Step();
+        Assert.Equal(["parent.Awake", "parent.OnEnable", "parent.Start", "parent.Update"], journal);
+
+        journal.Clear();
+        child.Object.SetActive(true);
+        Assert.Equal(["child.Awake", "child.OnEnable"], journal);
+        host.Step();
+        Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "parent.Update", "child.Update"], journal);
+
+        journal.Clear();
+        child.Object.Parent!.SetActive(false);
+        Assert.Equal(["parent.OnDisable", "child.OnDisable"], journal);
+        host.Step();
+        Assert.Equal(2, journal.Count);
+
+        journal.Clear();
+        host.Scene.Destroy(child.Object);
+        host.Step();
+        Assert.Equal(["child.OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void Delayed_call_survives_deactivation_but_a_routine_ends_with_it()
+    {
+        var journal = new List<string>();
+        var (host, probe) = OneProbe(journal);
+        using var _ = host;
+        host.Step();
+        probe.Invoke(nameof(Probe.Mark), 1f);
+        probe.StartRoutine(probe.Steps(0.5f, 4));
+        host.RunSeconds(0.6f);
+        probe.Object.SetActive(false);
+        host.RunSeconds(2f);
+        Assert.Contains(journal, l => l.StartsWith("p.Mark@1.0", StringComparison.Ordinal));
+        Assert.Single(journal, l => l.StartsWith("p.Step", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pausing_stretches_delayed_calls_and_routines()
+    {
+        var journal = new List<string>();
+        var (host, probe) = OneProbe(journal);
+        using var _ = host;
+        host.Step();
+        var start = host.Engine.Time.UnscaledNow;
+        probe.Invoke(nameof(Probe.Mark), 1f);
+        probe.StartRoutine(probe.Steps(1f, 1));
+        host.RunSeconds(0.5f);
+        host.Engine.Time.TimeScale = 0;
+        host.Step(120);
+        Assert.DoesNotContain(journal, l => l.Contains("Mark", StringComparison.Ordinal) || l.Contains("Step", StringComparison.Ordinal));
+        host.Engine.Time.TimeScale = 1;
+        host.RunSeconds(0.55f);
+        Assert.Contains(journal, l => l.StartsWith("p.Mark", StringComparison.Ordinal));
+        Assert.Contains(journal, l => l.StartsWith("p.Step0", StringComparison.Ordinal));
+        Assert.True(host.Engine.Time.UnscaledNow - start >= 3f);
+    }
+
+    [Fact]
+    public void Calls_due_in_one_frame_run_by_expiry_then_by_scheduling_order()
+    {
+        var journal = new List<string>();
+        var (host, probe) = OneProbe(journal);
+        using var _ = host;
+        host.Step();
+        probe.Invoke(nameof(Probe.MarkB), 0.010f);
+        probe.Invoke(nameof(Probe.MarkA), 0.005f);
+        probe.Invoke(nameof(Probe.MarkB), 0.005f);
+        probe.Invoke(nameof(Probe.Mark), 0f);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["p.Update", "p.Mark@0.03", "p.A", "p.B", "p.B"], journal);
+    }
+
+    [Fact]
+    public void Scene_load_discards_pending_calls_and_routines()
+    {
+        var journal = new List<string>();
+        Probe probe = null!;
+        var catalog = new SceneCatalog()
+            .Add("One", s => probe = s.CreateObject("Thing").AddComponent(new Probe { Journal = journal }))
+            .Add("Two", s => s.CreateObject("Other"));
+        using var host = new HeadlessHost(catalog);
+        host.Load("One");
+        host.Step();
+        probe.Invoke(nameof(Probe.Mark), 0.5f);
+        probe.StartRoutine(probe.Steps(0.5f, 3));
+        host.Engine.LoadScene("Two");
+        host.Step();
+        Assert.Equal("Two", host.Scene.Name);
+        host.RunSeconds(3f);
+        Assert.DoesNotContain(journal, l => l.Contains("Mark", StringComparison.Ordinal) || l.Contains("Step", StringComparison.Ordinal));
+        Assert.Contains("p.OnDestroy", journal);
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_with_its_path_and_the_others_still_run()
+    {
+        var journal = new List<string>();
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var parent = s.CreateObject("Level");
+            var bad = s.CreateObject("Bad", parent);
+            bad.AddComponent(new Probe { Journal = journal, Label = "bad", ThrowInUpdate = true });
+            s.CreateObject("Good").AddComponent(new Probe { Journal = journal, Label = "good" });
+        });
+        host.Step(3);
+        Assert.Equal(3, journal.Count(l => l == "good.Update"));
+        Assert.Equal(3, host.Engine.FaultCount);
+        Assert.Contains(host.Log.Lines, l => l.Contains("Level/Bad Probe.Update: InvalidOperationException: boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Trigger_reports_stay_every_fixed_step_and_no_leave_once_switched_off()
+    {
+        var journal = new List<string>();
+        BoxCollider zone = null!;
+        SceneObject bird = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var z = s.CreateObject("Zone");
+            zone = z.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4) });
+            z.AddComponent(new Probe { Journal = journal, Label = "zone" });
+            bird = s.CreateObject("Bird");
+            bird.Transform.Position = new Vector3(0, 0, -10);
+            bird.AddComponent(new SphereCollider { Radius = 0.5f });
+            bird.AddComponent(new Rigidbody { IsKinematic = true });
+        });
+        host.Step();
+        bird.Transform.Position = Vector3.Zero;
+        host.RunSeconds(0.5f);
+        var stays = journal.Count(l => l == "zone.Stay:Bird");
+        Assert.Equal(1, journal.Count(l => l == "zone.Enter:Bird"));
+        Assert.InRange(stays, 23, 25);
+
+        zone.Enabled = false;
+        bird.Transform.Position = new Vector3(0, 0, -10);
+        host.RunSeconds(0.5f);
+        Assert.DoesNotContain("zone.Exit:Bird", journal);
+        Assert.Equal(stays, journal.Count(l => l == "zone.Stay:Bird"));
+    }
+
+    [Fact]
+    public void Trigger_reports_a_leave_when_the_body_moves_out()
+    {
+        var journal = new List<string>();
+        SceneObject bird = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var z = s.CreateObject("Zone");
+            z.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4) });
+            bird = s.CreateObject("Bird");
+            bird.AddComponent(new SphereCollider { Radius = 0.5f });
+            bird.AddComponent(new Rigidbody { IsKinematic = true });
+            bird.AddComponent(new Probe { Journal = journal, Label = "bird" });
+        });
+        host.Step(3);
+        bird.Transform.Position = new Vector3(30, 0, 0);
+        host.Step(3);
+        Assert.Equal(1, journal.Count(l => l == "bird.Enter:Zone"));
+        Assert.Equal(1, journal.Count(l => l == "bird.Exit:Zone"));
+    }
+
+    [Fact]
+    public void First_of_type_skips_inactive_and_disabled_components_in_load_order()
+    {
+        Probe a = null!, b = null!, c = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            a = s.CreateObject("A", active: false).AddComponent<Probe>();
+            b = s.CreateObject("B").AddComponent<Probe>();
+            c = s.CreateObject("C").AddComponent<Probe>();
+        });
+        Assert.Same(b, host.Scene.FindFirst<Probe>());
+        b.Enabled = false;
+        Assert.Same(c, host.Scene.FindFirst<Probe>());
+        a.Object.SetActive(true);
+        Assert.Same(a, host.Scene.FindFirst<Probe>());
+    }
+}
