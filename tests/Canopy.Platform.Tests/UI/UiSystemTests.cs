@@ -1,0 +1,123 @@
+using System.Numerics;
+using Canopy.Platform.Hosting;
+using Canopy.Platform.Input;
+using Canopy.Platform.Tweens;
+using Canopy.Platform.UI;
+
+namespace Canopy.Platform.Tests.UI;
+
+public class UiSystemTests
+{
+    [Fact]
+    public void Clicks_reach_the_topmost_button_only_and_disabled_buttons_swallow_them()
+    {
+        Button under = null!, over = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var a = s.CreateObject("Under", canvas);
+            a.AddComponent<UiRect>().Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
+            under = a.AddComponent<Button>();
+            var b = s.CreateObject("Over", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+            over = b.AddComponent<Button>();
+        });
+        var clicks = new List<string>();
+        under.AddListener(() => clicks.Add("under"));
+        over.AddListener(() => clicks.Add("over"));
+        host.Step();
+
+        host.ClickAt(new Vector2(640, 360));
+        host.ClickAt(new Vector2(640 + 100, 360));
+        over.Interactable = false;
+        host.ClickAt(new Vector2(640, 360));
+        Assert.Equal(["over", "under"], clicks);
+    }
+
+    [Fact]
+    public void Canvas_scales_the_reference_layout_to_the_window()
+    {
+        Button button = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = s.CreateObject("Corner", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(100, 100));
+            button = b.AddComponent<Button>();
+        });
+        host.Engine.Screen.Width = 1920;
+        host.Engine.Screen.Height = 1080;
+        Assert.Equal(new Rect(1800, 20, 100, 100), host.Scene.Ui.RectOf(button));
+        host.Engine.Screen.Width = 960;
+        host.Engine.Screen.Height = 540;
+        Assert.Equal(new Rect(900, 10, 50, 50), host.Scene.Ui.RectOf(button));
+    }
+
+    [Fact]
+    public void Joystick_feeds_the_movement_axes_while_dragged_and_recentres_on_release()
+    {
+        OnScreenJoystick stick = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var j = s.CreateObject("Stick", canvas);
+            j.AddComponent<UiRect>().Anchor(new Vector2(0, 1), new Vector2(200, -200), new Vector2(300, 300));
+            stick = j.AddComponent(new OnScreenJoystick { Range = 100 });
+        });
+        host.Engine.Screen.Width = 1920;
+        host.Engine.Screen.Height = 1080;
+        host.Step();
+        var centre = host.Scene.Ui.RectOf(stick)!.Value.Center;
+        host.Input.SetPointer(centre, PointerButton.Left, true);
+        host.Step();
+        host.Input.MovePointer(centre + new Vector2(0, -300));
+        host.Step();
+        Assert.Equal(new Vector2(0, 1), stick.Axes);
+        Assert.Equal(new Vector2(0, 1), host.Input.MoveAxes);
+        host.Input.SetPointer(centre, PointerButton.Left, false);
+        host.Step();
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, host.Input.MoveAxes);
+    }
+
+    [Fact]
+    public void Input_field_stops_at_its_character_limit()
+    {
+        InputField field = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var f = s.CreateObject("Name", canvas);
+            f.AddComponent<UiRect>().Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(600, 100));
+            field = f.AddComponent(new InputField { CharacterLimit = 5 });
+        });
+        host.Step();
+        host.ClickAt(new Vector2(640, 360));
+        host.Input.TypedText = "Skylark";
+        host.Step();
+        Assert.Equal("Skyla", field.Text);
+        host.Press(Key.Backspace);
+        Assert.Equal("Skyl", field.Text);
+    }
+
+    [Fact]
+    public void Tween_restart_by_target_replays_from_the_start_including_its_delay()
+    {
+        var values = new List<float>();
+        var target = new object();
+        using var host = HeadlessHost.ForScene(s => s.CreateObject("x"));
+        host.Scene.Tweens.Add(new Tween { Target = target, Delay = 0.5f, Duration = 0.5f, Ease = Ease.Linear, Apply = values.Add });
+        host.RunSeconds(1.2f);
+        Assert.Equal(1f, values[^1]);
+        values.Clear();
+        Assert.Equal(1, host.Scene.Tweens.Restart(target));
+        host.RunSeconds(0.4f);
+        Assert.Empty(values);
+        host.RunSeconds(0.3f);
+        Assert.InRange(values[^1], 0.2f, 0.5f);
+    }
+}
