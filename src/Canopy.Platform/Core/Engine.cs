@@ -154,7 +154,6 @@ public sealed class Engine
     {
         FaultCount++;
         var e = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
-        Services.Log.LogError($"{c.Object?.Path} {c.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}");
-        Services.Log.LogError(e.StackTrace ?? "");
+        Services.Log.LogError($"{c.Object?.Path} {c.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 }
