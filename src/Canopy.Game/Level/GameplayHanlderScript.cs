@@ -1,4 +1,4 @@
-using System.Collections;
+using Canopy.Game.Player;
 using Canopy.Platform.Audio;
 using Canopy.Platform.Core;
 using Canopy.Platform.Locomotion;
@@ -76,7 +76,7 @@ public sealed partial class GameplayHanlderScript : Component
     public SceneObject? Chest;
     public List<SceneObject> Stones = [];
     public SceneObject? StoneDropPoint;
-    public Component? PHandler;
+    public playerhandlerscript? PHandler;
     public int CountdownTime;
     public TextLabel? CountdownTxt;
     public SceneObject? CountDownObject;
@@ -112,59 +112,28 @@ public sealed partial class GameplayHanlderScript : Component
     /// <summary>Where the run stands, for hosts' summary lines and the autopilot. It follows the behaviour and drives none of it.</summary>
     public LevelRunState RunState { get; private set; } = LevelRunState.Setup;
 
-    // ---- objective dialogue and start of play ----
-    public void OBJActive() { }
-    public void SkipActive() { }
-    public void SkipButtonClicked() { }
-    public void OkBtnClicked() { }
-    public void SetAITargetBird() { }
+    /// <summary>The reward every level pays.</summary>
+    public const int LevelReward = 1000;
 
-    // ---- completion, failure, rewards, navigation ----
-    public void showgamecomplete() { }
-    public void showGameOver() { }
-    public void COMP() { }
-    public void ShowCompleteDialouge() { }
-    public void NextBtnClicked() { }
-    public void RestartBtnClicked() { }
-    public void HomeBtnClicked() { }
-    public void PauseButtonClicked() { }
-    public void resumebtnclicked() { }
-    public void AddCash(int Val) { }
-    public void showad() { }
-
-    // ---- counters, race and action buttons ----
-    public void Flyinlevel5(bool ena) { }
-    public void PushBtnClicked() { }
-    public void HatchBtnClicked() { }
-    public void AttackBtnClicked() { }
-    public void BirdSoundBtnClicked() { }
-    public void PlayBirdSound() { }
-    public void PickBtnClicked() { }
-    public void HuntBtnClicked() { }
-    public void PickChickBtnClicked() { }
-    public void OpenChestBtnClicked() { }
-    public void DropBtnClicked() { }
-    public void StartBoatBtnClicked() { }
-    public void DisplayTime(float timeToDisplay) { }
-
-    // ---- intro and end scenes (step routines, run through StartRoutine) ----
-    public IEnumerator Level1CutScene() { yield break; }
-    public IEnumerator Level7CutScene() { yield break; }
-    public IEnumerator Level8CutScene() { yield break; }
-    public IEnumerator Level10CutScene() { yield break; }
-    public IEnumerator Level18StartScene() { yield break; }
-    public IEnumerator Level19endscene() { yield break; }
-    public IEnumerator HatchScene() { yield break; }
+    /// <summary>Levels with behaviour; "totalLevels" stops at one past the last.</summary>
+    public const int LastLevel = 30;
 }
 
 /// <summary>The stages of one level run.</summary>
 public enum LevelRunState
 {
+    /// <summary>Before or during set-up; a run whose set-up could not finish stays here.</summary>
     Setup,
+    /// <summary>Waiting for the objective dialogue; the intro scene plays, if the level has one.</summary>
     Intro,
+    /// <summary>The objective dialogue is open.</summary>
     ObjectiveShown,
+    /// <summary>The objective was confirmed.</summary>
     InPlay,
+    /// <summary>A completion request arrived; the complete dialogue is not shown yet.</summary>
     Completing,
+    /// <summary>The complete dialogue is shown.</summary>
     Completed,
+    /// <summary>The fail dialogue is shown.</summary>
     Failed,
 }
