@@ -71,30 +71,65 @@ public sealed partial class playerhandlerscript : Component
     public AudioSource? SparrowWingsSound;
     public List<SceneObject> Lv10Objects = [];
 
-    // ---- zone reactions ----
-    public void birdReachNestSceneStart() { }
-    public void interactBtnClicked() { }
+    /// <summary>The extra click on the level controller's boat button is added once per scene.</summary>
+    private bool boatClickRegistered;
 
-    // ---- action buttons ----
-    public void PickBtnClicked() { }
-    public void DropBtnClicked() { }
-    public void HuntBtnClicked() { }
-    public void PickChickbtnClicked() { }
+    /// <summary>First activation, once per scene: the run's counters start from 0.</summary>
+    protected override void Awake()
+    {
+        Apples = 0;
+        Woods = 0;
+        NestEggs = 0;
+        BeakStones = 0;
+        Fishes = 0;
+        Coconuts = 0;
+        HatchedEggs = 0;
+        Rats = 0;
+        Handler = FindFirst<GameplayHanlderScript>();
+        currentlevel = Ctl.CurrentLevel;
+    }
 
-    /// <summary>Same action as <see cref="PickChickbtnClicked"/>, under the name the level controller forwards by.</summary>
-    public void PickChickBtnClicked() => PickChickbtnClicked();
+    /// <summary>Shows the hatching view: the nest group, the hatch button, and the player's camera off.</summary>
+    public void birdReachNestSceneStart()
+    {
+        Slot(2, 3).SetActive(true);
+        Slot(2, 1).SetActive(true);
+        Need(Ctl.HatchBtn, nameof(Ctl.HatchBtn)).SetActive(true);
+        Need(Ctl.MainCamera, nameof(Ctl.MainCamera)).SetActive(false);
+    }
 
-    public void OpenChestBtnClicked() { }
-    public void StartBoatBtnClicked() { }
-    public void Magic() { }
-    public void FireBullet() { }
-    public void BirdWingSound() { }
-    public void SparrowWings() { }
+    /// <summary>Bound in the scene to a wood-gathering control.</summary>
+    public void interactBtnClicked()
+    {
+        Object.SetActive(false);
+        Woods++;
+    }
 
-    // ---- delayed step routines ----
-    public IEnumerator Fire() { yield break; }
-    public IEnumerator TurnOnBtnsWithDelay() { yield break; }
-    public IEnumerator PickEggWithDelay() { yield break; }
-    public IEnumerator Level6EndScene() { yield break; }
-    public IEnumerator Level10MidScene() { yield break; }
+    // ---- scene references: a missing one stops the running handler with a readable message ----
+
+    private GameplayHanlderScript Ctl => Handler ?? throw new MissingReferenceException($"{Object.Path}: no level controller in the scene");
+
+    private T Need<T>(T? value, string field) where T : class =>
+        value ?? throw new MissingReferenceException($"{Object.Path}: {field} is not set");
+
+    private static SceneObject Element(List<SceneObject> list, int index, string field) =>
+        index < list.Count && list[index] is { } o ? o : throw new MissingReferenceException($"{field} has no element {index}");
+
+    /// <summary>A child of the current level slot by its path of child indexes.</summary>
+    private SceneObject Slot(params int[] path) => Need(Ctl.CL, nameof(Ctl.CL)).Child(path);
+
+    private SceneObject ControlGroup => Need(Ctl.Buttons, nameof(Ctl.Buttons));
+
+    private void Show(SceneObject? o, string field) => Need(o, field).SetActive(true);
+
+    private void Hide(SceneObject? o, string field) => Need(o, field).SetActive(false);
+
+    private void Play(Canopy.Platform.Audio.AudioSource? sound, string field) => Need(sound, field).Play();
+
+    /// <summary>The zone reports the bird no more.</summary>
+    private static void SwitchOffBox(SceneObject o) => o.Require<BoxCollider>().Enabled = false;
+
+    private void CompleteNow() => Ctl.showgamecomplete();
+
+    private void CompleteAfter(float seconds) => Ctl.Invoke(nameof(GameplayHanlderScript.showgamecomplete), seconds);
 }

@@ -10,6 +10,7 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl,
     Up, Down, Left, Right, F11, F12, Delete, Home, End,
+    Keypad0,
 }
 
 public enum PointerButton { Left, Right, Middle }
