@@ -137,6 +137,7 @@ internal sealed class LevelScene : IDisposable
             bird.AddComponent<Animator>();
             bird.AddComponent<AnimalLocomotion>();
             bird.AddComponent<EventListener>();
+            bird.AddComponent<playerhandlerscript>();
             scene.CreateObject("Model", bird);
             var body = scene.CreateObject("Body", bird);
             for (var k = 0; k < 5; k++)

@@ -228,4 +228,23 @@ public sealed class PlayTests
         run.Level.DisplayTime(seconds);
         Assert.Equal(text, run.Level.timeText!.Text);
     }
+
+    [Fact]
+    public void Pick_is_handed_on_to_the_active_birds_component()
+    {
+        using var run = LevelScene.Start(18, bird: 2);
+        var bird = run.Bird(2).Require<playerhandlerscript>();
+        var idle = run.Bird(1).Require<playerhandlerscript>();
+        var coconut = run.Host.Scene.CreateObject("Coconut");
+        bird.TriggeredObj = coconut;
+        bird.PickBtn = run.Host.Scene.CreateObject("PickBtn");
+
+        run.Level.PickBtnClicked();
+
+        Assert.False(coconut.ActiveSelf);
+        Assert.False(bird.PickBtn.ActiveSelf);
+        Assert.Equal(1, playerhandlerscript.Coconuts);
+        Assert.Null(idle.TriggeredObj);
+        run.AssertNoFaults();
+    }
 }
