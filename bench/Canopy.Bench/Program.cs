@@ -11,6 +11,7 @@ public static class Program
     private static readonly Dictionary<string, Action<string[]>> Harnesses = new()
     {
         ["zones"] = ZoneFrameHarness.Run,
+        ["store"] = _ => StoreLatency.Run(),
     };
 
     public static void Main(string[] args)

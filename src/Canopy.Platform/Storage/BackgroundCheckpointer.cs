@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+
+namespace Canopy.Platform.Storage;
+
+/// <summary>
+/// Runs checkpoints on its own thread and its own connection, so that the copy of the log
+/// into the database and its two fsyncs never sit inside a write on the game's thread.
+/// It checkpoints when asked, when a number of writes has piled up, and every few seconds
+/// while there have been writes.
+/// </summary>
+/// <remarks>
+/// The checkpoints here are PASSIVE: they take no lock that a writer waits on, and copy
+/// whatever the log holds at their start. SQLite only rewinds the log to its start when a write
+/// finds it fully copied, so under writes that never pause (a commit lands during every
+/// checkpoint) the log keeps growing. Past <see cref="RestartFrames"/> frames a RESTART follows
+/// the passive one: it holds off writers while it copies the frames committed since and syncs
+/// (two fsyncs, a stall of some milliseconds), and the next write then starts the log over.
+/// That happens once per several thousand back-to-back writes; a game writing once or twice a
+/// frame leaves gaps, so a passive checkpoint usually finds the log quiet and SQLite rewinds it
+/// for free. (TRUNCATE would also cut the file, but freeing its blocks under the lock doubles the
+/// stall; the log file keeps its size until the exit checkpoint.)
+/// </remarks>
+internal sealed class BackgroundCheckpointer : IDisposable
+{
+    private static readonly TimeSpan Period = TimeSpan.FromSeconds(2);
+
+    // Roughly 1 MiB of log at 1 KiB pages: wake early during bursts so the log stays small.
+    private const int WritesPerEarlyWake = 1024;
+
+    // About 8 MiB of log.
+    private const long RestartFrames = 8192;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand passive;
+    private readonly SqliteCommand restart;
+    private readonly ConcurrentQueue<string> warnings;
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Lock gate = new();
+    private readonly Thread thread;
+    private int writesSinceCheckpoint;
+    private int requested;
+    private volatile bool stopping;
+    private bool disposed;
+
+    public BackgroundCheckpointer(string connectionString, ConcurrentQueue<string> warnings)
+    {
+        this.warnings = warnings;
+        connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            ProgressDatabase.Configure(connection);
+            passive = connection.CreateCommand();
+            passive.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            passive.Prepare();
+            restart = connection.CreateCommand();
+            restart.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+            restart.Prepare();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        thread = new Thread(Run) { IsBackground = true, Name = "progress checkpoint" };
+        thread.Start();
+    }
+
+    /// <summary>
+    /// Held while a checkpoint runs here. SQLite refuses a second checkpoint at once instead of
+    /// waiting for the first, so a checkpoint on another connection of this store takes it too.
+    /// </summary>
+    public Lock Gate => gate;
+
+    public void NoteWrite()
+    {
+        if (Interlocked.Increment(ref writesSinceCheckpoint) % WritesPerEarlyWake == 0)
+        {
+            wake.Set();
+        }
+    }
+
+    public void Request()
+    {
+        Volatile.Write(ref requested, 1);
+        wake.Set();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        stopping = true;
+        wake.Set();
+        thread.Join();
+        passive.Dispose();
+        restart.Dispose();
+        connection.Dispose();
+        wake.Dispose();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            wake.WaitOne(Period);
+            if (stopping)
+            {
+                return;
+            }
+
+            var asked = Interlocked.Exchange(ref requested, 0) == 1;
+            var writes = Interlocked.Exchange(ref writesSinceCheckpoint, 0);
+            if (!asked && writes == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                bool complete;
+                lock (gate)
+                {
+                    complete = CheckpointOnce();
+                }
+
+                if (!complete)
+                {
+                    // Writes arrived while copying, or another instance holds a snapshot:
+                    // keep the log marked as pending so the next period tries again.
+                    Interlocked.Increment(ref writesSinceCheckpoint);
+                }
+            }
+            catch (Exception exception)
+            {
+                // The game's thread owns the log; it picks this up at its next call.
+                warnings.Enqueue("progress store: background checkpoint failed: " + exception.Message);
+            }
+        }
+    }
+
+    /// <summary>True when the whole log was copied into the database.</summary>
+    private bool CheckpointOnce()
+    {
+        var (logFrames, copiedFrames) = Run(passive);
+        if (logFrames >= RestartFrames)
+        {
+            (logFrames, copiedFrames) = Run(restart);
+        }
+
+        return logFrames <= 0 || copiedFrames >= logFrames;
+    }
+
+    private static (long LogFrames, long CopiedFrames) Run(SqliteCommand checkpoint)
+    {
+        using var reader = checkpoint.ExecuteReader();
+        return reader.Read() ? (reader.GetInt64(1), reader.GetInt64(2)) : (0, 0);
+    }
+}
