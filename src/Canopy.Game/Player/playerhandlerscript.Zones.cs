@@ -1,5 +1,5 @@
 using Canopy.Game.Level;
-//XXX using Canopy.Game.Presentation;
+using Canopy.Game.Presentation;
 using Canopy.Platform.Core;
 using Canopy.Platform.Physics;
 using Canopy.Platform.UI;
@@ -259,7 +259,7 @@ public sealed partial class playerhandlerscript
         Play(Ctl.CheckPointSound, nameof(GameplayHanlderScript.CheckPointSound));
         TriggeredObj = zone;
         Show(Ctl.HuntBtn, nameof(GameplayHanlderScript.HuntBtn));
-        Scene.Tweens.Restart(Object.Components.First(c => c.GetType().Name == "OnEnableDisable")); //XXX
+        Scene.Tweens.Restart(Object.Require<OnEnableDisable>());
         SwitchOffBox(zone);
         zone.GetChild(0).SetActive(false);
         ControlGroup.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Game.Level;
 using Canopy.Game.Player;
+using Canopy.Game.Presentation;
 using Canopy.Game.Progress;
 using Canopy.Platform.Animation;
 using Canopy.Platform.Audio;
@@ -213,6 +214,7 @@ internal sealed class PlayFixture : IDisposable
         bird.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         bird.AddComponent(new BoxCollider { Size = Vector3.One });
         bird.AddComponent<playerhandlerscript>();
+        bird.AddComponent<OnEnableDisable>();
 
         var model = scene.CreateObject("Model", bird);
         scene.CreateObject("BeakEgg", model, active: false);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Canopy.Game.Player;
+using Canopy.Game.Presentation;
 using Canopy.Game.Tests.Fixtures;
 using Canopy.Game.Tests.Level;
 using Canopy.Platform.Physics;
+using Canopy.Platform.Tweens;
 using Canopy.Platform.UI;
 
 namespace Canopy.Game.Tests.Player;
@@ -148,6 +150,7 @@ public sealed class ZoneTests
     [InlineData("StoneDropPoint", ActionButton.Drop, false, false, false)]
     [InlineData("Chest", ActionButton.OpenChest, false, true, false)]
     [InlineData("Chick", ActionButton.PickChick, true, true, false)]
+    [InlineData("Fish", ActionButton.Hunt, true, true, false)]
     [InlineData("L12Wood", ActionButton.Push, true, true, false)]
     [InlineData("Snake", ActionButton.Attack, true, true, false)]
     [InlineData("Boat", ActionButton.StartBoat, false, false, true)]
@@ -171,6 +174,30 @@ public sealed class ZoneTests
         play.Leave(zone);
         Assert.Equal(!hiddenOnLeave, shown.ActiveSelf);
         Assert.Same(zone, play.Handler.TriggeredObj);
+    }
+
+    [Fact]
+    public void Fish_zone_restarts_the_birds_tweens_once()
+    {
+        using var play = PlayFixture.Start(11);
+        var tween = play.Scene.Tweens.Add(new Tween
+        {
+            Target = play.Bird.Require<OnEnableDisable>(),
+            Delay = 0.5f,
+            Duration = 0.2f,
+            Apply = _ => { },
+        });
+        play.Host.RunSeconds(1f);
+        Assert.False(tween.IsPlaying);
+        var zone = play.Zone("Fish", ZoneAt);
+
+        play.Visit(zone);
+        play.Stay(zone, 5);
+
+        Assert.Equal(1, tween.Restarts);
+        Assert.True(tween.IsPlaying);
+        Assert.False(zone.GetChild(0).ActiveSelf);
+        Assert.Equal(1, play.Level.CheckPointSound!.PlayCount);
     }
 
     [Fact]
