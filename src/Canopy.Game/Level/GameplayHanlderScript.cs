@@ -1,3 +1,4 @@
+using Canopy.Game.Frontend;
 using Canopy.Game.Player;
 using Canopy.Platform.Audio;
 using Canopy.Platform.Core;
@@ -80,7 +81,7 @@ public sealed partial class GameplayHanlderScript : Component
     public int CountdownTime;
     public TextLabel? CountdownTxt;
     public SceneObject? CountDownObject;
-    public Component? TextureScript;
+    public TextureSelectionScript? TextureScript;
     public SceneObject? SkipButton;
     public SceneObject? EagleStone;
     public SceneObject? EagleEgg;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Game.Frontend;
 using Canopy.Game.Level;
 using Canopy.Game.Player;
 using Canopy.Game.Progress;
@@ -146,6 +147,7 @@ internal sealed class LevelScene : IDisposable
         }
 
         scene.CreateObject("Rig").AddComponent<FollowCameraRig>();
+        scene.CreateObject("Characters").AddComponent(new TextureSelectionScript { Players = players });
         scene.CreateObject("AI").AddComponent<AnimalAI>();
 
         var controller = scene.CreateObject("Gameplay Handler");

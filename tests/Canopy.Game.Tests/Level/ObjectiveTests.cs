@@ -98,6 +98,7 @@ public sealed class ObjectiveTests
         run.Level.SetAITargetBird();
 
         var ai = (AnimalAI)run.Host.Scene.AllOfType<AnimalAI>()[0];
+        Assert.Same(run.Level.Players, run.Level.TextureScript!.Players);
         Assert.Same(run.Bird(followed).Transform, ai.Target);
         Assert.Equal(stored, run.Store.ReadInt(ProgressKeys.SelectedBus));
         run.AssertNoFaults();
