@@ -43,6 +43,18 @@ public sealed class AnimalLocomotion : Component
 
     public float MaxAltitude { get; set; } = 140f;
 
+    /// <summary>The highest the body may be at a point (a cave roof, an overhang); null or +infinity is open sky.</summary>
+    public Func<Vector3, float>? CeilingAt { get; set; }
+
+    /// <summary>Width of the band inside the world limits in which the animal starts to turn back.</summary>
+    public float EdgeMargin { get; set; } = 30f;
+
+    /// <summary>Extra forward speed per unit of sink rate: a dive trades height for speed.</summary>
+    public float DiveSpeedGain { get; set; } = 0.45f;
+
+    /// <summary>Seconds of flight ahead in which rising ground makes a flying animal climb on its own.</summary>
+    public float TerrainLookAhead { get; set; } = 0.9f;
+
     /// <summary>Horizontal limits of the world; past them the animal is turned back gently.</summary>
     public Vector2 WorldMin { get; set; } = new(float.NegativeInfinity);
 
@@ -129,6 +141,12 @@ public sealed class AnimalLocomotion : Component
                 var throttle = 0.45f + 0.55f * Math.Clamp(axes.Y, 0f, 1f) - 0.25f * Math.Clamp(-axes.Y, 0f, 1f);
                 forward = Cruise(sprint) * throttle;
                 vertical = up ? ClimbRate : down ? -DiveRate : 0f;
+                // Climbing costs a little speed; diving gains it back.
+                if (VerticalSpeed > 0)
+                    forward *= 1f - 0.15f * Math.Clamp(VerticalSpeed / ClimbRate, 0f, 1f);
+                else
+                    forward += -VerticalSpeed * DiveSpeedGain;
+                vertical = MathF.Max(vertical, TerrainClimb(pos, yaw, ground, down ? 0.2f : 2.5f));
                 var anim = GetComponent<Animator>();
                 if (anim is { Enabled: true } && anim.CurrentState is "Flap" or "Glide")
                 {
@@ -165,6 +183,13 @@ public sealed class AnimalLocomotion : Component
         if (State == LocomotionState.Grounded || next.Y < floor)
             next.Y = floor;
         next.Y = MathF.Min(next.Y, MaxAltitude);
+        if (CeilingAt?.Invoke(next) is { } ceiling && next.Y > ceiling - Clearance)
+        {
+            next.Y = MathF.Max(floor, ceiling - Clearance);
+            if (VerticalSpeed > 0)
+                VerticalSpeed = 0;
+        }
+        next = KeepInside(next);
 
         bank = MathX.Lerp(bank, IsFlying ? -yawRate / TurnRate * 35f : 0f, MathX.Damp(5f, dt));
         var pitch = IsFlying ? Math.Clamp(-VerticalSpeed * 2.2f, -30f, 35f) : 0f;
@@ -177,15 +202,68 @@ public sealed class AnimalLocomotion : Component
         return sprint ? speed * SprintMultiplier : speed;
     }
 
+    /// <summary>
+    /// How far into the band along the world's edge a point lies: 0 inside the band's inner line,
+    /// 1 at the limit and beyond.
+    /// </summary>
+    private float EdgePressure(Vector3 pos)
+    {
+        if (float.IsInfinity(WorldMin.X) || float.IsInfinity(WorldMax.X) || EdgeMargin <= 0)
+            return pos.X < WorldMin.X || pos.X > WorldMax.X || pos.Z < WorldMin.Y || pos.Z > WorldMax.Y ? 1f : 0f;
+        var inside = MathF.Min(MathF.Min(pos.X - WorldMin.X, WorldMax.X - pos.X), MathF.Min(pos.Z - WorldMin.Y, WorldMax.Y - pos.Z));
+        return Math.Clamp(1f - inside / EdgeMargin, 0f, 1f);
+    }
+
+    /// <summary>A little past the limits the animal is held back, so a turn that is still under way cannot carry it off the world.</summary>
+    private Vector3 KeepInside(Vector3 p)
+    {
+        if (float.IsInfinity(WorldMin.X) || float.IsInfinity(WorldMax.X))
+            return p;
+        var slack = EdgeMargin * 0.5f;
+        p.X = Math.Clamp(p.X, WorldMin.X - slack, WorldMax.X + slack);
+        p.Z = Math.Clamp(p.Z, WorldMin.Y - slack, WorldMax.Y + slack);
+        return p;
+    }
+
+    /// <summary>The climb rate that keeps a flying animal clear of ground rising ahead of it.</summary>
+    private float TerrainClimb(Vector3 pos, float yaw, float groundHere, float margin)
+    {
+        if (TerrainLookAhead <= 0)
+            return float.NegativeInfinity;
+        var dir = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, yaw, 0));
+        var highest = groundHere;
+        for (var i = 1; i <= 3; i++)
+        {
+            var probe = pos + dir * (MathF.Max(Speed, 4f) * TerrainLookAhead * i / 3f);
+            var g = Scene.Physics.GroundHeight(probe.X, probe.Z);
+            if (!float.IsNegativeInfinity(g))
+                highest = MathF.Max(highest, g);
+        }
+        var wanted = highest + Clearance + margin;
+        return wanted > pos.Y ? MathF.Min((wanted - pos.Y) / MathF.Max(TerrainLookAhead, 0.1f), ClimbRate * 2.5f) : float.NegativeInfinity;
+    }
+
     private float TargetYawRate(Vector2 axes, float yaw, Vector3 pos)
     {
-        // Outside the world's edge, turn back toward its middle whatever the stick says.
-        if (pos.X < WorldMin.X || pos.X > WorldMax.X || pos.Z < WorldMin.Y || pos.Z > WorldMax.Y)
+        // Near the world's edge the animal is turned back toward the middle, more firmly the
+        // closer it gets; past the limit whatever the stick says.
+        var pressure = EdgePressure(pos);
+        if (pressure > 0f)
         {
             var mid = (WorldMin + WorldMax) / 2;
             var toMid = MathX.Yaw(MathX.LookRotation(new Vector3(mid.X - pos.X, 0, mid.Y - pos.Z)));
-            return Math.Clamp(MathX.DeltaAngle(yaw, toMid) * 2f, -TurnRate, TurnRate);
+            var back = Math.Clamp(MathX.DeltaAngle(yaw, toMid) * 2f, -TurnRate, TurnRate);
+            var outward = MathF.Abs(MathX.DeltaAngle(yaw, toMid)) > 90f;
+            if (pressure >= 1f || (outward && pressure > 0.5f))
+                return back;
+            var own = SteerYawRate(axes, yaw);
+            return outward ? MathX.Lerp(own, back, pressure * 2f) : own;
         }
+        return SteerYawRate(axes, yaw);
+    }
+
+    private float SteerYawRate(Vector2 axes, float yaw)
+    {
         if (axes.LengthSquared() < 0.0025f)
             return 0f;
         if (ViewYaw is { } view && (IsFlying || State == LocomotionState.Grounded))
