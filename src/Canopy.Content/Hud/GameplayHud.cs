@@ -1,0 +1,246 @@
+using System.Numerics;
+using Canopy.Game.Level;
+using Canopy.Platform.Core;
+using Canopy.Platform.Input;
+using Canopy.Platform.Locomotion;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.UI;
+using static Canopy.Content.Hud.UiKit;
+
+namespace Canopy.Content.Hud;
+
+/// <summary>Everything on screen in the gameplay scene, as the scene builder wires it to the level controller.</summary>
+public sealed class GameplayHud
+{
+    public required SceneObject Canvas { get; init; }
+    public required SceneObject Buttons { get; init; }
+    public required SceneObject TutorialBtns { get; init; }
+    public required SceneObject PickBtn { get; init; }
+    public required SceneObject DropBtn { get; init; }
+    public required SceneObject HuntBtn { get; init; }
+    public required SceneObject PushBtn { get; init; }
+    public required SceneObject HatchBtn { get; init; }
+    public required SceneObject AttackBtn { get; init; }
+    public required SceneObject StartBoatBtn { get; init; }
+    public required SceneObject OpenChestBtn { get; init; }
+    public required SceneObject PickChickBtn { get; init; }
+    public required SceneObject InteractBtn { get; init; }
+    public required SceneObject ObjectiveDialouge { get; init; }
+    public required TextLabel ObjectiveText { get; init; }
+    public required TextLabel LevelText { get; init; }
+    public required SceneObject SkipButton { get; init; }
+    public required SceneObject PauseButton { get; init; }
+    public required SceneObject PauseDialouge { get; init; }
+    public required SceneObject CompleteDialouge { get; init; }
+    public required TextLabel TotalRewardText { get; init; }
+    public required TextLabel CoinsRewardText { get; init; }
+    public required SceneObject FailDialouge { get; init; }
+    public required TextLabel GameFailText { get; init; }
+    public required SceneObject CountDownObject { get; init; }
+    public required TextLabel CountdownTxt { get; init; }
+    public required TextLabel TimeText { get; init; }
+    public required SceneObject WaterLowText { get; init; }
+    public required TextLabel FishCount { get; init; }
+    public required MinimapView Minimap { get; init; }
+
+    /// <summary>Every action button by the name the game uses for it.</summary>
+    public IEnumerable<(string Name, SceneObject Button)> ActionButtons =>
+    [
+        ("PickBtn", PickBtn), ("DropBtn", DropBtn), ("HuntBtn", HuntBtn), ("PushBtn", PushBtn), ("HatchBtn", HatchBtn),
+        ("AttackBtn", AttackBtn), ("StartBoatBtn", StartBoatBtn), ("OpenChestBtn", OpenChestBtn), ("PickChickBtn", PickChickBtn),
+        ("InteractBtn", InteractBtn),
+    ];
+
+    /// <summary>
+    /// Builds the HUD and binds its buttons to the level controller. The control group's child 0
+    /// holds the flight controls; its child 6 is the fly button that level 5 switches.
+    /// </summary>
+    public static GameplayHud Build(Scene scene, GameplayHanlderScript level, BoolEventChannel fly, BoolEventChannel isFlying)
+    {
+        var canvasObject = scene.CreateObject("HUD");
+        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        var root = Fill(canvasObject, "Root");
+
+        var minimap = MinimapPanel(root);
+        var fishCount = CatchPanel(root);
+        var timeText = Label(root, "Time", "", 34, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(300, 50));
+        timeText.Object.SetActive(false);
+
+        var buttons = FlightSet(root, "Buttons", level, fly, isFlying, tutorial: false);
+        var tutorial = FlightSet(root, "TutorialBtns", level, fly, isFlying, tutorial: true);
+
+        var actionAt = new Vector2(-470, -420);
+        SceneObject Action(string name, string caption, string icon, Action click) =>
+            Button(root, name, caption, new Vector2(1, 1), actionAt, new Vector2(250, 250), click, Style.Gold, "E",
+                [Key.E, Key.Enter], 38, active: false, icon: icon, round: true).Object;
+
+        var pick = Action("PickBtn", "PICK UP", "hand", level.PickBtnClicked);
+        var drop = Action("DropBtn", "DROP", "drop", level.DropBtnClicked);
+        var hunt = Action("HuntBtn", "HUNT", "claw", level.HuntBtnClicked);
+        var push = Action("PushBtn", "PUSH", "push", level.PushBtnClicked);
+        var hatch = Action("HatchBtn", "HATCH", "egg", level.HatchBtnClicked);
+        var attack = Action("AttackBtn", "ATTACK", "claw", level.AttackBtnClicked);
+        var boat = Action("StartBoatBtn", "START BOAT", "boat", level.StartBoatBtnClicked);
+        var chest = Action("OpenChestBtn", "OPEN CHEST", "chest", level.OpenChestBtnClicked);
+        var chick = Action("PickChickBtn", "PICK CHICK", "hand", level.PickChickBtnClicked);
+        var interact = Action("InteractBtn", "GATHER", "hand", () => scene.FindFirst<Game.Player.playerhandlerscript>()?.interactBtnClicked());
+
+        var waterLow = Node(root, "WaterLowText", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(900, 150), active: false);
+        Panel(waterLow, Palette.Panel, 30f, Palette.Sky);
+        Label(waterLow, "Text", "The water in the pot is too low to drink.\nDrop stones in to raise it!", 38, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
+
+        var banner = ObjectiveBannerPanel(root, level);
+
+        var skip = Button(root, "SkipButton", "SKIP  >>", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(300, 100),
+            level.SkipButtonClicked, Style.Glass, "Enter", [Key.Enter, Key.Tab], 40, active: false, icon: "", round: false);
+        skip.GetComponent<UiRect>()!.Pivot = new Vector2(1, 1);
+
+        var pause = Button(root, "PauseButton", "II", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(110, 110),
+            level.PauseButtonClicked, Style.Glass, "Esc", [Key.Escape], 48, icon: "pause", round: true);
+        pause.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
+
+        var countdown = Fill(root, "CountDown", active: false);
+        Label(countdown, "GetReady", "GET READY!", 64, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 90), color: Palette.Gold);
+        var countdownText = Label(countdown, "Count", "3", 300, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 340));
+
+        var (objective, objectivePanel) = Dialogue(root, "ObjectiveDialogue", new Vector2(1100, 600), "YOUR MISSION");
+        var levelText = Label(objectivePanel, "Level", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 60), color: Palette.SoftText);
+        var objectiveText = Label(objectivePanel, "Objective", "", 48, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(960, 260));
+        Button(objectivePanel, "OkButton", "LET'S FLY!", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(420, 120),
+            level.OkBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 48);
+
+        var (pauseDialogue, pausePanel) = Dialogue(root, "PauseDialogue", new Vector2(760, 640), "PAUSED");
+        Button(pausePanel, "ResumeButton", "RESUME", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(480, 110),
+            level.resumebtnclicked, Style.Gold, "Esc", [Key.Escape, Key.Enter], 46);
+        Button(pausePanel, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(480, 110),
+            level.RestartBtnClicked, Style.Leaf, "R", [Key.R], 46);
+        Button(pausePanel, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(480, 110),
+            level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 46);
+
+        var (complete, completePanel) = Dialogue(root, "CompleteDialogue", new Vector2(1100, 640), "LEVEL COMPLETE!");
+        Label(completePanel, "Stars", "* * *", 90, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 110), color: Palette.Gold);
+        Label(completePanel, "RewardCaption", "REWARD", 38, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 50), color: Palette.SoftText);
+        var coins = Label(completePanel, "Coins", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(600, 50), color: Palette.SoftText);
+        var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(600, 120), color: Palette.Gold);
+        Button(completePanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-340, -90), new Vector2(280, 110),
+            level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
+        Button(completePanel, "RestartButton", "REPLAY", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(280, 110),
+            level.RestartBtnClicked, Style.Leaf, "R", [Key.R], 42);
+        Button(completePanel, "NextButton", "NEXT", new Vector2(0.5f, 1f), new Vector2(340, -90), new Vector2(280, 110),
+            level.NextBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 46);
+
+        var (fail, failPanel) = Dialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
+        var failText = Label(failPanel, "Text", "A rival reached the finish first.\nTry again - use SPRINT on the straights!", 44,
+            new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 220));
+        Button(failPanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-200, -90), new Vector2(320, 110),
+            level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
+        Button(failPanel, "RestartButton", "TRY AGAIN", new Vector2(0.5f, 1f), new Vector2(200, -90), new Vector2(320, 110),
+            level.RestartBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.R], 42);
+
+        var hud = new GameplayHud
+        {
+            Canvas = canvasObject, Buttons = buttons, TutorialBtns = tutorial,
+            PickBtn = pick, DropBtn = drop, HuntBtn = hunt, PushBtn = push, HatchBtn = hatch, AttackBtn = attack,
+            StartBoatBtn = boat, OpenChestBtn = chest, PickChickBtn = chick, InteractBtn = interact,
+            ObjectiveDialouge = objective, ObjectiveText = objectiveText, LevelText = levelText, SkipButton = skip.Object,
+            PauseButton = pause.Object, PauseDialouge = pauseDialogue, CompleteDialouge = complete, TotalRewardText = reward,
+            CoinsRewardText = coins, FailDialouge = fail, GameFailText = failText, CountDownObject = countdown, CountdownTxt = countdownText,
+            TimeText = timeText, WaterLowText = waterLow, FishCount = fishCount, Minimap = minimap,
+        };
+        banner.Source = objectiveText;
+        return hud;
+    }
+
+    /// <summary>
+    /// One set of flight controls: child 0 holds the joystick (0), up (1), down (2), sprint (3),
+    /// bird call (4), the keyboard hints (5) and the fly button (6).
+    /// </summary>
+    private static SceneObject FlightSet(SceneObject root, string name, GameplayHanlderScript level, BoolEventChannel fly, BoolEventChannel isFlying, bool tutorial)
+    {
+        var group = Fill(root, name, active: false);
+        var controls = group.AddComponent<FlightControls>();
+        controls.Bird = () => level.Player;
+        controls.Fly = fly;
+        controls.IsFlying = isFlying;
+        var flight = Fill(group, "Flight");
+
+        var stickArea = Node(flight, "Joystick", new Vector2(0, 1), new Vector2(250, -250), new Vector2(300, 300));
+        var stickBase = stickArea.AddComponent<Image>();
+        stickBase.Sprite = "circle";
+        stickBase.Color = Color4.FromHex("#ffffff26");
+        stickBase.Outline = Color4.FromHex("#ffffff66");
+        stickArea.AddComponent<OnScreenJoystick>().Range = 110f;
+        Label(stickArea, "Hint", "W A S D", 28, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(300, 40), color: Palette.SoftText);
+
+        Button HoldButton(string id, string caption, string hint, Vector2 at, FlightControls.Hold which, string icon)
+        {
+            var b = UiKit.Button(flight, id, caption, new Vector2(1, 1), at, new Vector2(170, 170), null, Style.Glass, hint, null, 32,
+                icon: icon, round: true);
+            var hook = b.Object.AddComponent<PointerEventHook>();
+            hook.PointerDown.Add(() => controls.Press(which, true));
+            hook.PointerUp.Add(() => controls.Press(which, false));
+            return b;
+        }
+
+        HoldButton("UpBtn", "UP", "Space", new Vector2(-150, -380), FlightControls.Hold.Up, "up");
+        HoldButton("DownBtn", "DOWN", "Ctrl", new Vector2(-150, -170), FlightControls.Hold.Down, "down");
+        HoldButton("SprintBtn", "SPRINT", "Shift", new Vector2(-350, -170), FlightControls.Hold.Sprint, "sprint");
+        UiKit.Button(flight, "CallBtn", "CALL", new Vector2(1, 1), new Vector2(-560, -120), new Vector2(130, 130),
+            level.BirdSoundBtnClicked, Style.Glass, "C", [Key.C], 28, icon: "note", round: true);
+        Label(flight, "KeyHints", "Steer W A S D  -  Climb Space  -  Dive Ctrl  -  Sprint Shift  -  Look: drag the mouse", 26,
+            new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1200, 40), color: Palette.SoftText);
+        var flyButton = UiKit.Button(flight, "FlyBtn", "TAKE OFF", new Vector2(1, 1), new Vector2(-350, -380), new Vector2(170, 170),
+            controls.ToggleFlight, Style.Leaf, "Space", null, 28, icon: "wings", round: true);
+        controls.FlyButton = flyButton;
+        controls.FlyCaption = flyButton.Object.GetChild(0).GetComponent<TextLabel>();
+
+        if (tutorial)
+        {
+            var tips = Node(group, "Tips", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(980, 150));
+            Panel(tips, Palette.Panel, 28f, Palette.PanelEdge, blocks: false);
+            Label(tips, "Text", "Drag the stick (or hold W A S D) to steer.\nHold UP (Space) to climb, DOWN (Ctrl) to dive.", 36,
+                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 130));
+        }
+        return group;
+    }
+
+    private static MinimapView MinimapPanel(SceneObject root)
+    {
+        var frame = Node(root, "Minimap", new Vector2(0, 0), new Vector2(40, 40), new Vector2(300, 300), pivot: Vector2.Zero);
+        var ring = frame.AddComponent<Image>();
+        ring.Sprite = "circle";
+        ring.Color = Palette.PanelEdge;
+        ring.RaycastTarget = false;
+        var inner = Node(frame, "Map", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(284, 284));
+        var map = inner.AddComponent<MinimapView>();
+        map.WorldRadius = 130f;
+        map.RotateWithCenter = true;
+        map.Background = Color4.FromHex("#1d3b2ae0");
+        Label(frame, "North", "N", 30, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(60, 40), color: Palette.Gold);
+        return map;
+    }
+
+    private static TextLabel CatchPanel(SceneObject root)
+    {
+        var panel = Node(root, "Catch", new Vector2(0, 0), new Vector2(40, 360), new Vector2(300, 80), active: false, pivot: Vector2.Zero);
+        Panel(panel, Palette.Panel, 24f, Palette.PanelEdge, blocks: false);
+        Label(panel, "Caption", "CAUGHT", 30, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 50), color: Palette.SoftText);
+        var count = Label(panel, "Count", "", 46, new Vector2(1, 0.5f), new Vector2(-55, 0), new Vector2(100, 60), color: Palette.Gold);
+        var counter = root.AddComponent<CatchCounter>();
+        counter.Count = count;
+        counter.Panel = panel;
+        return count;
+    }
+
+    private static ObjectiveBanner ObjectiveBannerPanel(SceneObject root, GameplayHanlderScript level)
+    {
+        var panel = Node(root, "ObjectiveBanner", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 96), active: false, pivot: new Vector2(0.5f, 0f));
+        Panel(panel, Palette.Panel, 26f, Palette.PanelEdge, blocks: false);
+        var text = Label(panel, "Text", "", 32, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 84));
+        var banner = root.AddComponent<ObjectiveBanner>();
+        banner.Level = level;
+        banner.Text = text;
+        banner.Panel = panel;
+        return banner;
+    }
+}
