@@ -124,7 +124,7 @@ public sealed partial class playerhandlerscript : Component
 
     private void Hide(SceneObject? o, string field) => Need(o, field).SetActive(false);
 
-    private void Play(Canopy.Platform.Audio.AudioSource? sound, string field) => Need(sound, field).Play();
+    private void Play(AudioSource? sound, string field) => Need(sound, field).Play();
 
     /// <summary>The zone reports the bird no more.</summary>
     private static void SwitchOffBox(SceneObject o) => o.Require<BoxCollider>().Enabled = false;

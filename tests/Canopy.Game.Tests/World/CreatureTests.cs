@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Game.Presentation;
 using Canopy.Game.Progress;
 using Canopy.Game.World;
 using Canopy.Platform.Animation;
@@ -119,7 +120,7 @@ public sealed class CreatureTests
         var hearts = new Template("Heart", root =>
         {
             if (templateRemovesItself)
-                root.AddComponent(new SelfDestroy { Lifetime = 1f });
+                root.AddComponent<DestroyScript>();
         });
         var (host, _, emitter) = Creature((o, _) => o.AddComponent(new HeartParticlesScript { Hearts = hearts }));
         using var _ = host;
