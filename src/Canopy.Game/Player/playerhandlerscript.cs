@@ -112,8 +112,7 @@ public sealed partial class playerhandlerscript : Component
     private T Need<T>(T? value, string field) where T : class =>
         value ?? throw new MissingReferenceException($"{Object.Path}: {field} is not set");
 
-    private static SceneObject Element(List<SceneObject> list, int index, string field) =>
-        index < list.Count && list[index] is { } o ? o : throw new MissingReferenceException($"{field} has no element {index}");
+    private static SceneObject Element(List<SceneObject> list, int index, string field) => World.WorldRefs.Element(list, index, field);
 
     /// <summary>A child of the current level slot by its path of child indexes.</summary>
     private SceneObject Slot(params int[] path) => Need(Ctl.CL, nameof(Ctl.CL)).Child(path);
