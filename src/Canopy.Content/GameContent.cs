@@ -1,3 +1,5 @@
+using Canopy.Content.Scenes;
+using Canopy.Game.Level;
 using Canopy.Platform.Core;
 
 namespace Canopy.Content;
@@ -5,15 +7,25 @@ namespace Canopy.Content;
 /// <summary>The game's scenes in build order, and what hosts need to know about a running level.</summary>
 public static class GameContent
 {
+    public const string StartSceneName = "Start Scene";
     public const string GameplaySceneName = "Game Play Scene";
     public const string MainMenuSceneName = "Main Menu Scene";
 
-    /// <summary>Scenes by build index: 0 the first loading scene, 1 the main menu, 2 the gameplay scene.</summary>
+    /// <summary>Scenes by build index: 0 the start scene, 1 the main menu, 2 the gameplay scene.</summary>
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add("Start Scene", s => s.CreateObject("Start"))
-        .Add(MainMenuSceneName, s => s.CreateObject("Main Menu"))
-        .Add(GameplaySceneName, s => s.CreateObject("Game Play"));
+        .Add(StartSceneName, StartScene.Build)
+        .Add(MainMenuSceneName, MainMenuScene.Build)
+        .Add(GameplaySceneName, GameplayScene.Build);
+
+    /// <summary>The scene's level controller, active or not; null outside the gameplay scene.</summary>
+    public static GameplayHanlderScript? LevelController(Scene scene) =>
+        scene.AllOfType<GameplayHanlderScript>().OfType<GameplayHanlderScript>().FirstOrDefault(c => !c.IsDestroyed);
 
     /// <summary>"complete", "fail" or "none": how the level in the scene has ended so far.</summary>
-    public static string LevelOutcome(Scene scene) => "none";
+    public static string LevelOutcome(Scene scene) => LevelController(scene)?.RunState switch
+    {
+        LevelRunState.Completed => "complete",
+        LevelRunState.Failed => "fail",
+        _ => "none",
+    };
 }

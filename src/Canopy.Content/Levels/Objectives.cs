@@ -1,0 +1,39 @@
+namespace Canopy.Content.Levels;
+
+/// <summary>The objective of every level, in the player's words; entry level - 1 belongs to that level.</summary>
+public static class Objectives
+{
+    public static readonly string[] Texts =
+    [
+        "Your first flight! Fly close to the glowing guide, then follow the golden rings to the finish.",
+        "Find the cave in the ridge to the west and fly right through it to the far side.",
+        "Race through the rings over the treetops and reach the finish flag.",
+        "Visit the fruit grove: collect the ripe fruit along the checkpoints and land at the finish.",
+        "Race day! Beat the five rival birds around the course to the finish line.",
+        "Dusk is falling. Fly through the cave, find the lost egg and carry it back to the nest.",
+        "Treasure hunt: pick up the map, find the golden key, then open the old chest.",
+        "The village pot is nearly dry. Find a stone and drop it into the pot so the water rises.",
+        "A witch is frightening the fairies in their glade. Fly to her and attack to drive her away!",
+        "A chick has fallen from its nest. Find it, pick it up and fly it safely home.",
+        "Go fishing: dive to the three fish jumping in the lake and hunt each one.",
+        "A fallen log blocks the path. Fly to it and push it out of the way.",
+        "Fly to your nest and hatch the three eggs, one at a time.",
+        "Fly down to the river boat and start it for the travellers.",
+        "Fly the windy canyon: follow the checkpoints to the finish.",
+        "Night has come. Gather four pieces of firewood before it gets too cold.",
+        "Climb to the mountain top through the checkpoints.",
+        "Fly to the beach and pick up three coconuts.",
+        "A snake is creeping up on the nest! Fly there and attack it.",
+        "Another log blocks the trail. Find it and push it away.",
+        "Rats are raiding the stores. Hunt all three of them.",
+        "Explore the ancient ruins and open the hidden chest.",
+        "Three animals are trapped in cages. Free each one of them.",
+        "A young deer is lost. Lead it safely back to the clearing.",
+        "Hunt the two rabbits hiding in the long grass.",
+        "The second race! Reach the final checkpoint before the rival birds.",
+        "Hunt three prey in the jungle.",
+        "Hunt four prey across the hills.",
+        "Hunt six prey before they escape.",
+        "The great hunt: track down twelve prey across the whole jungle.",
+    ];
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Canopy.Content.World;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
+
+namespace Canopy.Content.Levels;
+
+/// <summary>
+/// A minimal slot that any level can play until its own layout exists: a wide establishing
+/// shot, a start in the meadow, one "Complete" zone at a landmark in whichever group the
+/// level plays in, and a finale shot with a celebration. Every child the controller's tables
+/// address for the level is there, empty where the level has nothing to put in it.
+/// </summary>
+public static class PlaceholderSlot
+{
+    private static readonly Place[] Goals =
+    [
+        JunglePlaces.FruitGrove, JunglePlaces.NestTree, JunglePlaces.Village, JunglePlaces.Beach, JunglePlaces.RaceField,
+        JunglePlaces.CaveYard, JunglePlaces.Ruins, JunglePlaces.HillTop, JunglePlaces.FairyGlade, JunglePlaces.ChickLedge,
+    ];
+
+    /// <summary>The slot children the level's start of play shows: 3 in level 2, 6 in level 10, 2 elsewhere.</summary>
+    public static int PlayGroup(int level) => level switch { 2 => 3, 10 => 6, _ => 2 };
+
+    /// <summary>The slot child the level's finale shows.</summary>
+    public static int FinaleGroup(int level) => level switch { 2 => 2, 5 or 7 => 4, _ => 3 };
+
+    public static void Build(SlotBuilder b)
+    {
+        var goalPlace = Goals[(b.Number - 1) % Goals.Length];
+        var start = Ground.At(JunglePlaces.StartMeadow.At + new Vector2((b.Number % 5 - 2) * 4f, 0), 0.6f);
+        var goal = Ground.At(goalPlace.At, 3f);
+        b.StartPose(start, SlotBuilder.HeadingTo(start, goal));
+
+        // Intro: six shots so every intro routine finds its children; the first frames the goal.
+        var intro = b.Intro;
+        b.Shot(intro, "Overview", start + new Vector3(0, 30, -25), goal, start + new Vector3(12, 38, -10), goal, 8f, active: true);
+        for (var k = 1; k < 6; k++)
+        {
+            var angle = k * 60f * MathX.Deg2Rad;
+            var eye = goal + new Vector3(MathF.Sin(angle) * 30f, 18f, MathF.Cos(angle) * 30f);
+            b.Shot(intro, "Shot" + k, eye, goal);
+        }
+        var wind = intro.GetChild(3).AddComponent<ParticleEffect>();
+        wind.PlayOnEnable = false;
+        wind.Rate = 25;
+        wind.Velocity = new Vector3(6, 0.5f, 0);
+        wind.StartColor = Color4.FromHex("#d9c27a");
+
+        for (var k = 2; k <= 6; k++)
+            b.Group(k);
+        var play = b.Group(PlayGroup(b.Number));
+        b.Zone(play, "Complete", "Complete", goal, new Vector3(10, 10, 10), Color4.FromHex("#ffd23f"));
+        if (b.Number is 5 or 26 or 22)
+            b.Group(3);
+
+        var finale = b.Group(FinaleGroup(b.Number));
+        b.Shot(finale, "FinaleShot", goal + new Vector3(18, 10, -18), goal, goal + new Vector3(-14, 16, -20), goal, 6f, active: true);
+        b.Celebration(finale, goal);
+    }
+}
