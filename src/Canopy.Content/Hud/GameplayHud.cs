@@ -74,16 +74,16 @@ public sealed class GameplayHud
             Button(root, name, caption, new Vector2(1, 1), actionAt, new Vector2(250, 250), click, Style.Gold, "E",
                 [Key.E, Key.Enter], 38, active: false, icon: icon, round: true).Object;
 
-        var pick = Action("PickBtn", "PICK UP", "hand", level.PickBtnClicked);
-        var drop = Action("DropBtn", "DROP", "drop", level.DropBtnClicked);
-        var hunt = Action("HuntBtn", "HUNT", "claw", level.HuntBtnClicked);
-        var push = Action("PushBtn", "PUSH", "push", level.PushBtnClicked);
+        var pick = Action("PickBtn", "PICK UP", "plus", level.PickBtnClicked);
+        var drop = Action("DropBtn", "DROP", "down", level.DropBtnClicked);
+        var hunt = Action("HuntBtn", "HUNT", "star", level.HuntBtnClicked);
+        var push = Action("PushBtn", "PUSH", "next", level.PushBtnClicked);
         var hatch = Action("HatchBtn", "HATCH", "egg", level.HatchBtnClicked);
-        var attack = Action("AttackBtn", "ATTACK", "claw", level.AttackBtnClicked);
-        var boat = Action("StartBoatBtn", "START BOAT", "boat", level.StartBoatBtnClicked);
-        var chest = Action("OpenChestBtn", "OPEN CHEST", "chest", level.OpenChestBtnClicked);
-        var chick = Action("PickChickBtn", "PICK CHICK", "hand", level.PickChickBtnClicked);
-        var interact = Action("InteractBtn", "GATHER", "hand", () => scene.FindFirst<Game.Player.playerhandlerscript>()?.interactBtnClicked());
+        var attack = Action("AttackBtn", "ATTACK", "star", level.AttackBtnClicked);
+        var boat = Action("StartBoatBtn", "START BOAT", "play", level.StartBoatBtnClicked);
+        var chest = Action("OpenChestBtn", "OPEN CHEST", "lock", level.OpenChestBtnClicked);
+        var chick = Action("PickChickBtn", "PICK CHICK", "heart", level.PickChickBtnClicked);
+        var interact = Action("InteractBtn", "GATHER", "plus", () => scene.FindFirst<Game.Player.playerhandlerscript>()?.interactBtnClicked());
 
         var waterLow = Node(root, "WaterLowText", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(900, 150), active: false);
         Panel(waterLow, Palette.Panel, 30f, Palette.Sky);
@@ -95,7 +95,7 @@ public sealed class GameplayHud
             level.SkipButtonClicked, Style.Glass, "Enter", [Key.Enter, Key.Tab], 40, active: false, icon: "", round: false);
         skip.GetComponent<UiRect>()!.Pivot = new Vector2(1, 1);
 
-        var pause = Button(root, "PauseButton", "II", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(110, 110),
+        var pause = Button(root, "PauseButton", "", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(110, 110),
             level.PauseButtonClicked, Style.Glass, "Esc", [Key.Escape], 48, icon: "pause", round: true);
         pause.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
 
@@ -184,13 +184,13 @@ public sealed class GameplayHud
 
         HoldButton("UpBtn", "UP", "Space", new Vector2(-150, -380), FlightControls.Hold.Up, "up");
         HoldButton("DownBtn", "DOWN", "Ctrl", new Vector2(-150, -170), FlightControls.Hold.Down, "down");
-        HoldButton("SprintBtn", "SPRINT", "Shift", new Vector2(-350, -170), FlightControls.Hold.Sprint, "sprint");
+        HoldButton("SprintBtn", "SPRINT", "Shift", new Vector2(-350, -170), FlightControls.Hold.Sprint, "next");
         UiKit.Button(flight, "CallBtn", "CALL", new Vector2(1, 1), new Vector2(-560, -120), new Vector2(130, 130),
-            level.BirdSoundBtnClicked, Style.Glass, "C", [Key.C], 28, icon: "note", round: true);
+            level.BirdSoundBtnClicked, Style.Glass, "C", [Key.C], 28, icon: "sound", round: true);
         Label(flight, "KeyHints", "Steer W A S D  -  Climb Space  -  Dive Ctrl  -  Sprint Shift  -  Look: drag the mouse", 26,
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1200, 40), color: Palette.SoftText);
         var flyButton = UiKit.Button(flight, "FlyBtn", "TAKE OFF", new Vector2(1, 1), new Vector2(-350, -380), new Vector2(170, 170),
-            controls.ToggleFlight, Style.Leaf, "Space", null, 28, icon: "wings", round: true);
+            controls.ToggleFlight, Style.Leaf, "Space", null, 28, icon: "feather", round: true);
         controls.FlyButton = flyButton;
         controls.FlyCaption = flyButton.Object.GetChild(0).GetComponent<TextLabel>();
 

@@ -55,6 +55,13 @@ public static class PlaceholderSlot
             b.Group(3);
 
         var finale = b.Group(FinaleGroup(b.Number));
+        if (b.Number == 19)
+        {
+            // The end scene of level 19 shows 3.1 and 3.0.0.5 late in the finale.
+            var scene = b.Child(finale, "EndScene");
+            b.Pad(b.Child(scene, "Nest"), 6);
+            b.Child(finale, "EndShot", active: false);
+        }
         b.Shot(finale, "FinaleShot", goal + new Vector3(18, 10, -18), goal, goal + new Vector3(-14, 16, -20), goal, 6f, active: true);
         b.Celebration(finale, goal);
     }
