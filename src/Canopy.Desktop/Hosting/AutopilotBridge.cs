@@ -1,0 +1,50 @@
+using Canopy.Content;
+using Canopy.Platform.Core;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>
+/// Drives the player through the running level before each frame, and tells the host when the
+/// level has ended, so a scripted run can stop there.
+/// </summary>
+public sealed class AutopilotBridge
+{
+    private readonly Action beforeFrame;
+    private int framesAfterEnd = -1;
+
+    private AutopilotBridge(Action beforeFrame) => this.beforeFrame = beforeFrame;
+
+    /// <summary>Seconds the run goes on after the outcome is known, so the finale and its dialogue play out.</summary>
+    public const double GraceSeconds = 8;
+
+    public static AutopilotBridge Create(Engine engine)
+    {
+        _ = engine;
+        // The content's autopilot plugs in here once it exists; until then the game plays itself
+        // only as far as its own scripted scenes go.
+        return new AutopilotBridge(() => { });
+    }
+
+    public void BeforeFrame() => beforeFrame();
+
+    /// <summary>The level's outcome as first seen; it stays known after the scene moves on.</summary>
+    public string? Outcome { get; private set; }
+
+    public bool LevelEnded(DesktopSession session)
+    {
+        var scene = session.Engine.ActiveScene;
+        if (scene is null)
+            return false;
+        if (framesAfterEnd < 0)
+        {
+            var outcome = GameContent.LevelOutcome(scene);
+            if (outcome != "none")
+            {
+                Outcome = outcome;
+                framesAfterEnd = 0;
+            }
+            return false;
+        }
+        return ++framesAfterEnd > GraceSeconds * 60;
+    }
+}

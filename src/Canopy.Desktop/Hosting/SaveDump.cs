@@ -1,0 +1,48 @@
+using System.Text;
+using System.Text.Json;
+using Canopy.Platform.Diagnostics;
+using Canopy.Platform.Storage;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>`canopy save dump`: every key of the saved progress store as one JSON object, keys in order.</summary>
+public static class SaveDump
+{
+    public static int Run(string? dataDir, TextWriter output)
+    {
+        var folder = Path.GetFullPath(dataDir ?? UserFolders.DataFolder());
+        var log = new FileLog(null, Console.Error);
+        using var store = SavedProgressStore.Open(folder, log);
+        output.WriteLine(ToJson(store.Snapshot()));
+        return 0;
+    }
+
+    public static string ToJson(IReadOnlyDictionary<string, object> snapshot)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in snapshot)
+            {
+                switch (value)
+                {
+                    case int i:
+                        w.WriteNumber(key, i);
+                        break;
+                    case float f when float.IsFinite(f):
+                        w.WriteNumber(key, f);
+                        break;
+                    case float f:
+                        w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString(key, value?.ToString());
+                        break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,287 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Canopy.Desktop.Capture;
+using Canopy.Desktop.Demo;
+using Canopy.Desktop.Input;
+using Canopy.Desktop.Rendering;
+using Canopy.Desktop.UI;
+using Canopy.Platform.Audio;
+using Canopy.Platform.CameraRig;
+using Canopy.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>
+/// The game in a Raylib window: real time, real input, drawing, window habits (F11, resizing,
+/// focus) and the scripted-run stops (--seconds, --screenshot --at, the autopilot).
+/// </summary>
+public static class WindowRunner
+{
+    /// <summary>The longest frame the game is told about; a longer stall must not make it leap.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(RunOptions options, TextWriter stdout, CancellationToken cancel)
+    {
+        var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
+        var configFolder = UserFolders.ConfigFolder();
+        var settings = DesktopSettings.Load(configFolder, log);
+        var saved = settings;
+
+        if (!OpenWindow(settings, options, log, out var scratch))
+        {
+            Console.Error.WriteLine("canopy: could not open a window (no usable display or OpenGL 3.3 driver); run with --headless for a run without one");
+            log.Dispose();
+            DeleteScratch(scratch);
+            return Program.ExitNoDisplay;
+        }
+
+        var capture = new RaylibScreenCapture(log);
+        IAudioDevice audio = new SilentAudioDevice();
+        var session = DesktopSession.Open(options, log, audio, capture);
+        var exit = Program.ExitOk;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        try
+        {
+            var start = session.StartIndex(out var error);
+            if (start is null)
+            {
+                Console.Error.WriteLine("canopy: " + error);
+                return Program.ExitUsage;
+            }
+            renderer = new SceneRenderer();
+            if (!renderer.Ready)
+                log.LogError("renderer: the lighting shaders did not compile; the picture will be wrong");
+            ui = new UiRenderer(new FontCache(log), log);
+            exit = Loop(session, options, renderer, ui, capture, ref settings, stdout, start.Value, cancel);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            ui?.Dispose();
+            session.Store.FlushNow();
+            session.Dispose();
+            if (settings != saved)
+                settings.Save(configFolder, new FileLog(null, Console.Error));
+            Raylib.CloseWindow();
+            DeleteScratch(scratch);
+        }
+        return exit;
+    }
+
+    private static bool OpenWindow(DesktopSettings settings, RunOptions options, FileLog log, out string scratch)
+    {
+        // Raylib prints its own log lines on standard output, which carries the run summary.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync && !options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        if (settings.AntiAliasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        // Raylib saves its own F12 screenshot into the folder it started in. F12 belongs to the
+        // game, so Raylib is started in a scratch folder that is removed at exit.
+        scratch = Path.Combine(Path.GetTempPath(), $"canopy-window-{Environment.ProcessId}");
+        var previous = Environment.CurrentDirectory;
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Environment.CurrentDirectory = scratch;
+            Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Canopy");
+        }
+        catch (DllNotFoundException ex)
+        {
+            log.LogError("window: the graphics library could not be loaded: " + ex.Message);
+            return false;
+        }
+        finally
+        {
+            Environment.CurrentDirectory = previous;
+        }
+        if (!Raylib.IsWindowReady())
+            return false;
+        // Esc pauses and goes back in the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (settings.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private static void DeleteScratch(string scratch)
+    {
+        try
+        {
+            if (Directory.Exists(scratch))
+                Directory.Delete(scratch, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static int Loop(DesktopSession session, RunOptions options, SceneRenderer renderer, UiRenderer ui,
+        RaylibScreenCapture capture, ref DesktopSettings settings, TextWriter stdout, int start, CancellationToken cancel)
+    {
+        var engine = session.Engine;
+        var input = new DesktopInput();
+        var raw = new RaylibRawInput();
+        var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
+        var tuned = new HashSet<FollowCameraRig>();
+        engine.SceneLoaded += _ => tuned.Clear();
+        engine.LoadSceneNow(start);
+
+        var logicMs = new List<double>();
+        var frameStats = new FrameStatistics();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var focused = true;
+        var targetFps = -1;
+        var resizeSettle = -1.0;
+        var shotTaken = false;
+        var shotFailed = false;
+        var current = settings;
+
+        while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds);
+            last = now;
+            if (engine.Time.FrameCount == 0)
+                dt = 1f / 60f;
+
+            if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = engine.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                current = current with { Fullscreen = !current.Fullscreen };
+                current.Save(UserFolders.ConfigFolder(), session.Log);
+            }
+            if (!current.Fullscreen && Raylib.IsWindowResized())
+                resizeSettle = now + 0.75;
+            if (resizeSettle > 0 && now > resizeSettle)
+            {
+                resizeSettle = -1;
+                current = current with { WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
+                current.Save(UserFolders.ConfigFolder(), session.Log);
+            }
+            var hasFocus = Raylib.IsWindowFocused();
+            if (focused && !hasFocus)
+                session.Store.Checkpoint();
+            focused = hasFocus;
+
+            engine.Screen.Width = Raylib.GetScreenWidth();
+            engine.Screen.Height = Raylib.GetScreenHeight();
+            var scene = engine.ActiveScene;
+            input.PointerOverride = scene?.FindFirst<DemoPointerScript>() is { } script ? script.Pointer : null;
+            if (scene is not null)
+                ApplyCameraSettings(scene, current, tuned);
+            input.Feed(engine.Input, raw);
+            autopilot?.BeforeFrame();
+
+            var settingsNow = current;
+            engine.Frame(dt, () =>
+            {
+                Raylib.BeginDrawing();
+                if (engine.ActiveScene is { } drawn)
+                {
+                    renderer.Draw(drawn, settingsNow, engine.Time.DeltaTime);
+                    ui.Draw(drawn, engine.Time.UnscaledNow);
+                }
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                }
+                capture.CompletePending();
+                if (options.Screenshot is { } file && options.At is { } at && !shotTaken && engine.Time.TimeAsDouble >= at - 1e-9)
+                {
+                    shotTaken = true;
+                    if (!RaylibScreenCapture.Validate(file, 1, out var full, out var why) || !RaylibScreenCapture.Write(full, 1, out why))
+                    {
+                        shotFailed = true;
+                        Console.Error.WriteLine("canopy: screenshot failed: " + why);
+                    }
+                }
+                Raylib.EndDrawing();
+            });
+            logicMs.Add(engine.LastLogicMilliseconds);
+            frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
+
+            if (options.Seconds is { } limit && engine.Time.TimeAsDouble >= limit - 1e-9 && (options.Screenshot is null || shotTaken))
+                break;
+            if (options.Seconds is null && shotTaken)
+                break;
+            if (autopilot is not null && autopilot.LevelEnded(session))
+                break;
+        }
+
+        settings = current;
+        if (options.Stats)
+            stdout.WriteLine(frameStats.ToJsonLine(current.AntiAliasing, engine.Screen.Width, engine.Screen.Height));
+        if (options.PrintsSummary)
+            stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
+        return shotFailed ? Program.ExitFailed : Program.ExitOk;
+    }
+
+    /// <summary>Hands the player's camera settings to each follow-camera rig once, as it appears.</summary>
+    private static void ApplyCameraSettings(Platform.Core.Scene scene, DesktopSettings settings, HashSet<FollowCameraRig> tuned)
+    {
+        foreach (var rig in scene.FindAll<FollowCameraRig>())
+        {
+            if (!tuned.Add(rig))
+                continue;
+            rig.Sensitivity *= settings.CameraSensitivity;
+            rig.InvertVertical = settings.InvertVerticalLook;
+        }
+    }
+
+    /// <summary>Frame times and render counts after a short warm-up, for --stats.</summary>
+    private sealed class FrameStatistics
+    {
+        private const int WarmUp = 30;
+        private readonly List<double> frameMs = [];
+        private readonly List<int> vertices = [];
+        private readonly List<int> draws = [];
+        private readonly List<int> culled = [];
+        private int seen;
+
+        public void Add(double seconds, RenderStats stats)
+        {
+            if (++seen <= WarmUp)
+                return;
+            frameMs.Add(seconds * 1000);
+            vertices.Add(stats.Vertices);
+            draws.Add(stats.DrawCalls);
+            culled.Add(stats.Culled);
+        }
+
+        public string ToJsonLine(bool antiAliasing, int width, int height)
+        {
+            var sorted = frameMs.Order().ToArray();
+            double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+            int M(List<int> v) => v.Count == 0 ? 0 : v.Order().ElementAt(v.Count / 2);
+            var total = frameMs.Sum() / 1000;
+            var stats = new
+            {
+                fps = Math.Round(total > 0 ? frameMs.Count / total : 0, 1),
+                frames = frameMs.Count,
+                frameMsMedian = Math.Round(P(0.5), 3),
+                frameMsP95 = Math.Round(P(0.95), 3),
+                verticesMedian = M(vertices),
+                verticesMax = vertices.Count == 0 ? 0 : vertices.Max(),
+                vertexBudget = RenderStats.VertexBudget,
+                drawCallsMedian = M(draws),
+                culledMedian = M(culled),
+                antiAliasing,
+                width,
+                height,
+            };
+            return JsonSerializer.Serialize(new { stats });
+        }
+    }
+}

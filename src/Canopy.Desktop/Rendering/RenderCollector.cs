@@ -1,0 +1,146 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>Renderers that can be drawn together: one mesh, one tint, one lighting mode.</summary>
+public readonly record struct BatchKey(Mesh Mesh, Color4 Color, bool Lit);
+
+public readonly record struct TransparentItem(BatchKey Key, Matrix4x4 World, float Distance);
+
+/// <summary>A soft dark disc on the ground under an object.</summary>
+public readonly record struct BlobShadow(Vector3 GroundPoint, float Radius, float Strength);
+
+/// <summary>What one frame draws, gathered from the scene's active renderers after culling.</summary>
+public sealed class RenderFrame
+{
+    public Dictionary<BatchKey, List<Matrix4x4>> Opaque { get; } = [];
+
+    public List<TransparentItem> Transparent { get; } = [];
+
+    public List<BlobShadow> Shadows { get; } = [];
+
+    /// <summary>Active renderers looked at this frame (inactive ones are not counted: they cost nothing).</summary>
+    public int Considered { get; set; }
+
+    public int Culled { get; set; }
+
+    public void Clear()
+    {
+        // Keep the lists of the groups, so a steady scene allocates nothing per frame.
+        foreach (var list in Opaque.Values)
+            list.Clear();
+        Transparent.Clear();
+        Shadows.Clear();
+        Considered = 0;
+        Culled = 0;
+    }
+
+    /// <summary>Drops groups that stayed empty, e.g. after a scene change.</summary>
+    public void Trim()
+    {
+        List<BatchKey>? empty = null;
+        foreach (var (key, list) in Opaque)
+            if (list.Count == 0)
+                (empty ??= []).Add(key);
+        if (empty is not null)
+            foreach (var key in empty)
+                Opaque.Remove(key);
+    }
+}
+
+/// <summary>The unit meshes of the built-in primitives, made once.</summary>
+public static class PrimitiveMeshes
+{
+    private static readonly Dictionary<Primitive, Mesh> Cache = [];
+
+    public static Mesh For(Primitive kind)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(kind, out var mesh))
+                Cache[kind] = mesh = MeshBuilder.ForPrimitive(kind);
+            return mesh;
+        }
+    }
+
+    public static Mesh? MeshOf(MeshRenderer r) => r.Primitive == Primitive.Custom ? r.Mesh : For(r.Primitive);
+}
+
+/// <summary>
+/// Walks the scene's mesh renderers and sorts the visible ones into instanced groups (by mesh,
+/// tint and lighting), transparent items (far to near) and blob shadows. Renderers marked static
+/// are left to the static batcher, except for their shadows.
+/// </summary>
+public sealed class RenderCollector
+{
+    private readonly Dictionary<Mesh, BoundingSphere> bounds = [];
+
+    /// <summary>Shadows fade out as their object rises; beyond this height above the ground there is none.</summary>
+    public const float ShadowFadeHeight = 14f;
+
+    public void Collect(Scene scene, in Frustum frustum, Vector3 eye, float farPlane, float distanceScale, RenderFrame into, bool skipStatic)
+    {
+        var all = scene.AllOfType<MeshRenderer>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = (MeshRenderer)all[i];
+            if (!r.IsActiveAndEnabled)
+                continue;
+            into.Considered++;
+            var mesh = PrimitiveMeshes.MeshOf(r);
+            if (mesh is null || mesh.VertexCount == 0)
+                continue;
+            var world = r.Transform.WorldMatrix;
+            var sphere = BoundsOf(mesh).Transformed(world);
+            var limit = MathF.Min(farPlane, r.DrawDistance * distanceScale) + sphere.Radius;
+            var distance = Vector3.Distance(eye, sphere.Center);
+            if (distance > limit || !frustum.Intersects(sphere.Center, sphere.Radius))
+            {
+                into.Culled++;
+                continue;
+            }
+            if (r.BlobShadow)
+                AddShadow(scene, sphere, world, into);
+            var transparent = r.Color.A < 0.999f;
+            if (r.Static && skipStatic && !transparent)
+                continue;
+            var key = new BatchKey(mesh, r.Color, r.Lit);
+            if (transparent)
+            {
+                into.Transparent.Add(new TransparentItem(key, world, distance));
+                continue;
+            }
+            if (!into.Opaque.TryGetValue(key, out var list))
+                into.Opaque[key] = list = [];
+            list.Add(world);
+        }
+        into.Transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    public BoundingSphere BoundsOf(Mesh mesh)
+    {
+        if (!bounds.TryGetValue(mesh, out var b))
+            bounds[mesh] = b = BoundingSphere.Of(mesh);
+        return b;
+    }
+
+    /// <summary>Forgets cached bounds, when the scene that owned the meshes is gone.</summary>
+    public void Reset() => bounds.Clear();
+
+    private static void AddShadow(Scene scene, BoundingSphere sphere, Matrix4x4 world, RenderFrame into)
+    {
+        var p = world.Translation;
+        var ground = scene.Physics.GroundHeight(p.X, p.Z);
+        if (float.IsNegativeInfinity(ground))
+            return;
+        var height = p.Y - ground;
+        if (height < -0.5f || height > ShadowFadeHeight)
+            return;
+        var strength = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
+        var radius = sphere.Radius * (0.8f + 0.4f * (1f - strength));
+        into.Shadows.Add(new BlobShadow(new Vector3(p.X, ground, p.Z), radius, strength));
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Canopy.Desktop.Hosting;
+using Canopy.Platform.Core;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Physics;
+using Canopy.Platform.Rendering;
+using Raylib_cs;
+using Camera = Canopy.Platform.Rendering.Camera;
+using Mesh = Canopy.Platform.Rendering.Mesh;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>Counts of one drawn frame, for the frame-rate harness and the vertex budget.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Vertices a frame may send to the graphics card; beyond it the draw distance shrinks until it fits.</summary>
+    public const int VertexBudget = 120_000;
+
+    public int Vertices { get; set; }
+
+    public int DrawCalls { get; set; }
+
+    public int Instances { get; set; }
+
+    public int Culled { get; set; }
+
+    public int Particles { get; set; }
+
+    public float DistanceScale { get; set; } = 1f;
+
+    public void Clear()
+    {
+        Vertices = DrawCalls = Instances = Culled = Particles = 0;
+    }
+}
+
+/// <summary>
+/// Draws a scene through its current camera: sky, terrain, merged static geometry, instanced
+/// groups of the other opaque renderers, blob shadows, transparent renderers far to near, then
+/// particles. Geometry is uploaded once and kept until the scene changes.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader plain = new(instanced: false);
+    private readonly LitShader instanced = new(instanced: true);
+    private readonly SkyPass sky = new();
+    private readonly OverlayPass overlay = new();
+    private readonly RenderCollector collector = new();
+    private readonly RenderFrame frame = new();
+    private readonly ParticleSimulator particles = new();
+    private readonly Dictionary<Mesh, GpuMesh> meshes = [];
+    private readonly Dictionary<Mesh, IReadOnlyList<PackedMesh>> packed = [];
+    private readonly Dictionary<Terrain, (HeightField Field, Color4[]? Colors, List<(GpuMesh Mesh, BoundingSphere Bounds)> Chunks)> terrains = [];
+    private readonly Dictionary<StaticSquare, (int Version, GpuMesh? Lit, GpuMesh? Unlit)> squares = [];
+    private readonly StaticBatcher batcher;
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private Scene? scene;
+    private float roll;
+    private float lastYaw = float.NaN;
+
+    public SceneRenderer() => batcher = new StaticBatcher(PackedOf);
+
+    public RenderStats Stats { get; } = new();
+
+    public bool Ready => plain.IsValid && instanced.IsValid;
+
+    private IReadOnlyList<PackedMesh> PackedOf(Mesh mesh)
+    {
+        if (!packed.TryGetValue(mesh, out var p))
+            packed[mesh] = p = PackedMesh.FromMesh(mesh);
+        return p;
+    }
+
+    private GpuMesh GpuOf(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var g))
+            meshes[mesh] = g = GpuMesh.Upload(PackedOf(mesh));
+        return g;
+    }
+
+    public void Draw(Scene current, DesktopSettings settings, float deltaTime)
+    {
+        if (!ReferenceEquals(current, scene))
+            ResetFor(current);
+        Stats.Clear();
+        var width = Math.Max(1, Raylib.GetRenderWidth());
+        var height = Math.Max(1, Raylib.GetRenderHeight());
+        var camera = Camera.Current(current);
+        var eye = camera?.Transform.Position ?? new Vector3(0, 12, -30);
+        var rotation = camera?.Transform.Rotation ?? MathX.LookRotation(-eye);
+        var fov = Math.Clamp((camera?.FieldOfView ?? 60f) * settings.FieldOfView / 60f, 10f, 140f);
+        var near = camera?.Near ?? 0.3f;
+        var far = camera?.Far ?? 800f;
+        UpdateRoll(rotation, settings.CameraRoll, deltaTime);
+
+        var view = CameraMath.View(eye, rotation, roll);
+        var projection = CameraMath.Projection(fov, width / (float)height, near, far);
+        var viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
+        var axes = Matrix4x4.Transpose(view);
+        var right = new Vector3(axes.M11, axes.M12, axes.M13);
+        var up = new Vector3(axes.M21, axes.M22, axes.M23);
+        var forward = -new Vector3(axes.M31, axes.M32, axes.M33);
+
+        Raylib.ClearBackground(LitShader.ToColor(current.RenderSettings.Sky.Horizon));
+        sky.Draw(current.RenderSettings, right, up, forward, fov, width, height);
+
+        var lighting = FrameLighting.From(current.RenderSettings, eye, far);
+        plain.SetFrame(lighting);
+        instanced.SetFrame(lighting);
+
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(CameraMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(CameraMath.ToRaylib(view));
+        // The engine's world is left-handed, so the view mirrors it: outward faces turn clockwise on screen.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        DrawTerrains(current, frustum, eye, far);
+        DrawStatic(current, frustum, eye, far);
+        frame.Clear();
+        collector.Collect(current, frustum, eye, far, Stats.DistanceScale, frame, skipStatic: true);
+        Stats.Culled += frame.Culled;
+        DrawOpaqueGroups();
+        overlay.DrawShadows(frame.Shadows);
+        DrawTransparent();
+        particles.Step(current, deltaTime);
+        Stats.Particles = overlay.DrawParticles(particles, right, up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        AdaptDrawDistance();
+    }
+
+    private void UpdateRoll(Quaternion rotation, bool enabled, float dt)
+    {
+        var yaw = MathX.Yaw(rotation);
+        var target = 0f;
+        if (enabled && !float.IsNaN(lastYaw) && dt > 1e-4f)
+        {
+            var rate = MathX.DeltaAngle(lastYaw, yaw) / dt;
+            target = Math.Clamp(-rate * 0.06f, -6f, 6f);
+        }
+        lastYaw = yaw;
+        roll = MathX.Lerp(roll, target, MathX.Damp(3f, dt));
+    }
+
+    private void DrawTerrains(Scene current, in Frustum frustum, Vector3 eye, float far)
+    {
+        foreach (var c in current.AllOfType<Terrain>())
+        {
+            var t = (Terrain)c;
+            if (!t.IsActiveAndEnabled)
+                continue;
+            if (!terrains.TryGetValue(t, out var cached) || !ReferenceEquals(cached.Field, t.Field) || !ReferenceEquals(cached.Colors, t.Colors))
+            {
+                if (cached.Chunks is not null)
+                    foreach (var old in cached.Chunks)
+                        old.Mesh.Dispose();
+                var chunks = TerrainMesher.Build(t.Field, t.Colors).Select(ch => (GpuMesh.Upload([ch.Mesh]), ch.Bounds)).ToList();
+                terrains[t] = cached = (t.Field, t.Colors, chunks);
+            }
+            plain.SetMode(true, 0f);
+            plain.SetTint(Color4.White);
+            foreach (var (mesh, bounds) in cached.Chunks)
+            {
+                if (Vector3.Distance(eye, bounds.Center) - bounds.Radius > far || !frustum.Intersects(bounds.Center, bounds.Radius))
+                {
+                    Stats.Culled++;
+                    continue;
+                }
+                DrawGpu(mesh, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    private void DrawStatic(Scene current, in Frustum frustum, Vector3 eye, float far)
+    {
+        batcher.Update(current);
+        foreach (var square in batcher.RebuildDirty())
+        {
+            if (squares.TryGetValue(square, out var old))
+            {
+                old.Lit?.Dispose();
+                old.Unlit?.Dispose();
+            }
+            squares[square] = (square.Version, square.Lit.Count > 0 ? GpuMesh.Upload(square.Lit) : null,
+                square.Unlit.Count > 0 ? GpuMesh.Upload(square.Unlit) : null);
+        }
+        plain.SetTint(Color4.White);
+        var reach = far * Stats.DistanceScale;
+        foreach (var (square, gpu) in squares)
+        {
+            var b = square.Bounds;
+            if (gpu.Lit is null && gpu.Unlit is null)
+                continue;
+            if (Vector3.Distance(eye, b.Center) - b.Radius > reach || !frustum.Intersects(b.Center, b.Radius))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (gpu.Lit is { } lit)
+            {
+                plain.SetMode(true, 0f);
+                DrawGpu(lit, Matrix4x4.Identity);
+            }
+            if (gpu.Unlit is { } unlit)
+            {
+                plain.SetMode(false, 0f);
+                DrawGpu(unlit, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    private void DrawOpaqueGroups()
+    {
+        foreach (var (key, worlds) in frame.Opaque)
+        {
+            if (worlds.Count == 0)
+                continue;
+            var gpu = GpuOf(key.Mesh);
+            if (worlds.Count == 1)
+            {
+                plain.SetMode(key.Lit, 0f);
+                plain.SetTint(key.Color);
+                DrawGpu(gpu, worlds[0]);
+                continue;
+            }
+            if (instanceBuffer.Length < worlds.Count)
+                instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, instanceBuffer.Length * 2)];
+            for (var i = 0; i < worlds.Count; i++)
+                instanceBuffer[i] = CameraMath.ToRaylib(worlds[i]);
+            instanced.SetMode(key.Lit, 0f);
+            instanced.SetTint(key.Color);
+            foreach (var part in gpu.Parts)
+            {
+                Raylib.DrawMeshInstanced(part, instanced.Material, instanceBuffer, worlds.Count);
+                Stats.DrawCalls++;
+                Stats.Vertices += part.VertexCount * worlds.Count;
+            }
+            Stats.Instances += worlds.Count;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (frame.Transparent.Count == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        foreach (var item in frame.Transparent)
+        {
+            plain.SetMode(item.Key.Lit, 0.55f);
+            plain.SetTint(item.Key.Color);
+            DrawGpu(GpuOf(item.Key.Mesh), item.World);
+        }
+        Rlgl.EnableDepthMask();
+        plain.SetMode(true, 0f);
+    }
+
+    private void DrawGpu(GpuMesh gpu, Matrix4x4 world)
+    {
+        var m = CameraMath.ToRaylib(world);
+        foreach (var part in gpu.Parts)
+        {
+            Raylib.DrawMesh(part, plain.Material, m);
+            Stats.DrawCalls++;
+            Stats.Vertices += part.VertexCount;
+        }
+        Stats.Instances++;
+    }
+
+    /// <summary>Pulls the draw distance in while a frame sends more vertices than the budget, and lets it out again slowly.</summary>
+    private void AdaptDrawDistance()
+    {
+        if (Stats.Vertices > RenderStats.VertexBudget)
+            Stats.DistanceScale = MathF.Max(0.35f, Stats.DistanceScale * 0.96f);
+        else if (Stats.Vertices < RenderStats.VertexBudget * 0.8f)
+            Stats.DistanceScale = MathF.Min(1f, Stats.DistanceScale * 1.01f);
+    }
+
+    private void ResetFor(Scene next)
+    {
+        scene = next;
+        foreach (var g in meshes.Values)
+            g.Dispose();
+        meshes.Clear();
+        packed.Clear();
+        foreach (var t in terrains.Values)
+            foreach (var ch in t.Chunks)
+                ch.Mesh.Dispose();
+        terrains.Clear();
+        foreach (var s in squares.Values)
+        {
+            s.Lit?.Dispose();
+            s.Unlit?.Dispose();
+        }
+        squares.Clear();
+        batcher.Clear();
+        collector.Reset();
+        frame.Clear();
+        frame.Trim();
+        particles.Reset();
+        lastYaw = float.NaN;
+        roll = 0;
+    }
+
+    public void Dispose()
+    {
+        ResetFor(null!);
+        plain.Dispose();
+        instanced.Dispose();
+        sky.Dispose();
+        overlay.Dispose();
+    }
+}

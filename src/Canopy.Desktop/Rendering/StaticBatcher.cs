@@ -1,0 +1,185 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>
+/// Merges the opaque renderers marked static into one mesh per square of the ground, so a
+/// forest is a few dozen draws instead of thousands, and a square outside the view is skipped
+/// whole. A square is rebuilt only when one of its renderers appears, goes, moves, changes
+/// colour or is switched on or off.
+/// </summary>
+public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, float squareSize = 48f)
+{
+    private readonly Dictionary<MeshRenderer, Entry> entries = [];
+    private readonly Dictionary<(int X, int Z), StaticSquare> squares = [];
+    private readonly List<MeshRenderer> gone = [];
+
+    private struct Entry
+    {
+        public (int, int) Square;
+        public int TransformVersion;
+        public Color4 Color;
+        public Mesh? Mesh;
+        public bool Lit;
+        public bool Shown;
+    }
+
+    public IReadOnlyCollection<StaticSquare> Squares => squares.Values;
+
+    public int RendererCount => entries.Count;
+
+    /// <summary>Forgets every renderer and square, when the scene that owned them is gone.</summary>
+    public void Clear()
+    {
+        entries.Clear();
+        squares.Clear();
+    }
+
+    /// <summary>Looks at every static renderer and marks the squares that need a rebuild.</summary>
+    public void Update(Scene scene)
+    {
+        var all = scene.AllOfType<MeshRenderer>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = (MeshRenderer)all[i];
+            if (!r.Static)
+                continue;
+            var shown = r.IsActiveAndEnabled && r.Color.A >= 0.999f;
+            var exists = entries.TryGetValue(r, out var e);
+            if (!exists && !shown)
+                continue;
+            var mesh = PrimitiveMeshes.MeshOf(r);
+            var version = r.Transform.Version;
+            if (exists && e.Shown == shown && e.TransformVersion == version && e.Color == r.Color && e.Mesh == mesh && e.Lit == r.Lit)
+                continue;
+            if (exists)
+                MarkDirty(e.Square);
+            if (!shown)
+            {
+                entries.Remove(r);
+                continue;
+            }
+            var p = r.Transform.WorldMatrix.Translation;
+            var square = ((int)MathF.Floor(p.X / squareSize), (int)MathF.Floor(p.Z / squareSize));
+            entries[r] = new Entry { Square = square, TransformVersion = version, Color = r.Color, Mesh = mesh, Lit = r.Lit, Shown = true };
+            MarkDirty(square);
+        }
+        foreach (var (r, e) in entries)
+            if (r.IsDestroyed)
+                gone.Add(r);
+        foreach (var r in gone)
+        {
+            MarkDirty(entries[r].Square);
+            entries.Remove(r);
+        }
+        gone.Clear();
+    }
+
+    private void MarkDirty((int, int) square)
+    {
+        if (!squares.TryGetValue(square, out var s))
+            squares[square] = s = new StaticSquare(square);
+        s.Dirty = true;
+    }
+
+    /// <summary>Rebuilds the geometry of every square marked dirty; returns the squares rebuilt.</summary>
+    public List<StaticSquare> RebuildDirty()
+    {
+        var rebuilt = new List<StaticSquare>();
+        foreach (var s in squares.Values)
+        {
+            if (!s.Dirty)
+                continue;
+            s.Dirty = false;
+            s.Version++;
+            Rebuild(s);
+            rebuilt.Add(s);
+        }
+        return rebuilt;
+    }
+
+    private void Rebuild(StaticSquare square)
+    {
+        square.Lit.Clear();
+        square.Unlit.Clear();
+        var accumulators = (lit: new Accumulator(square.Lit), unlit: new Accumulator(square.Unlit));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (r, e) in entries)
+        {
+            if (e.Square != square.Key || e.Mesh is null)
+                continue;
+            var world = r.Transform.WorldMatrix;
+            var into = e.Lit ? accumulators.lit : accumulators.unlit;
+            foreach (var part in packed(e.Mesh))
+            {
+                into.Add(part, world, e.Color);
+                var b = BoundingSphere.FromBox(e.Mesh.BoundsMin, e.Mesh.BoundsMax).Transformed(world);
+                min = Vector3.Min(min, b.Center - new Vector3(b.Radius));
+                max = Vector3.Max(max, b.Center + new Vector3(b.Radius));
+            }
+        }
+        accumulators.lit.Flush();
+        accumulators.unlit.Flush();
+        square.Bounds = min.X <= max.X ? BoundingSphere.FromBox(min, max) : default;
+    }
+
+    /// <summary>Gathers transformed copies of parts into outputs of at most 65,535 vertices.</summary>
+    private sealed class Accumulator(List<PackedMesh> output)
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<uint> colors = [];
+        private readonly List<ushort> indices = [];
+
+        public void Add(PackedMesh part, Matrix4x4 world, Color4 tint)
+        {
+            if (positions.Count + part.VertexCount > PackedMesh.MaxVertices)
+                Flush();
+            var offset = positions.Count;
+            foreach (var p in part.Positions)
+                positions.Add(Vector3.Transform(p, world));
+            foreach (var c in part.Colors)
+                colors.Add(Tint(c, tint));
+            foreach (var i in part.Indices)
+                indices.Add((ushort)(i + offset));
+        }
+
+        public void Flush()
+        {
+            if (indices.Count > 0)
+                output.Add(new PackedMesh([.. positions], [.. colors], [.. indices]));
+            positions.Clear();
+            colors.Clear();
+            indices.Clear();
+        }
+    }
+
+    public static uint Tint(uint rgba, Color4 tint)
+    {
+        static uint Channel(uint packed, int shift, float k) =>
+            (uint)Math.Clamp((int)MathF.Round(((packed >> shift) & 0xff) * k), 0, 255) << shift;
+        return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
+    }
+}
+
+/// <summary>One square of merged static geometry: lit and unlit parts, and a sphere around them.</summary>
+public sealed class StaticSquare((int X, int Z) key)
+{
+    public (int X, int Z) Key { get; } = key;
+
+    public List<PackedMesh> Lit { get; } = [];
+
+    public List<PackedMesh> Unlit { get; } = [];
+
+    public BoundingSphere Bounds { get; internal set; }
+
+    /// <summary>Counts rebuilds, so the renderer knows when to upload again.</summary>
+    public int Version { get; internal set; }
+
+    internal bool Dirty { get; set; }
+
+    public int VertexCount => Lit.Sum(p => p.VertexCount) + Unlit.Sum(p => p.VertexCount);
+}

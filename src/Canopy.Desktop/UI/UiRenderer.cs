@@ -1,0 +1,337 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Diagnostics;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Minimap;
+using Canopy.Platform.UI;
+using Raylib_cs;
+using Image = Canopy.Platform.UI.Image;
+using Rect = Canopy.Platform.UI.Rect;
+
+namespace Canopy.Desktop.UI;
+
+/// <summary>
+/// Draws what the scene's UI lays out, in its order: panels and images (rounded, filled,
+/// outlined, circles, rings and vector icons), text, buttons in their normal, hover, pressed and
+/// disabled looks with key hints, input fields with a caret, on-screen joysticks and minimaps.
+/// </summary>
+internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
+{
+    private const int Segments = 10;
+    private readonly HashSet<string> unknownSprites = [];
+
+    public void Draw(Scene scene, float unscaledTime)
+    {
+        var items = scene.Ui.Layout();
+        if (items.Count == 0)
+            return;
+        var scale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in items)
+        {
+            var r = item.PixelRect;
+            switch (item.Element)
+            {
+                case Image image:
+                    DrawImage(image, r, scale);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, r, scale);
+                    break;
+                case Button button:
+                    DrawButton(button, r, scale);
+                    break;
+                case InputField field:
+                    DrawField(field, r, scale, unscaledTime);
+                    break;
+                case OnScreenJoystick stick:
+                    DrawJoystick(stick, r, scale);
+                    break;
+                case MinimapView map:
+                    DrawMinimap(scene, map, r, scale);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public static Color ToColor(Color4 c) => Rendering.LitShader.ToColor(c);
+
+    private static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static float Roundness(Rect r, float radiusPx) =>
+        Math.Clamp(2f * radiusPx / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static void Panel(Rect r, float radiusPx, Color c)
+    {
+        if (radiusPx <= 0.5f)
+            Raylib.DrawRectangleRec(R(r), c);
+        else
+            Raylib.DrawRectangleRounded(R(r), Roundness(r, radiusPx), Segments, c);
+    }
+
+    private static void Scissor(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    // ---- images ----
+
+    private void DrawImage(Image image, Rect r, float scale)
+    {
+        var color = ToColor(image.Color);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f || r.Width <= 0 || r.Height <= 0)
+            return;
+        var sprite = image.Sprite ?? "";
+        if (sprite.StartsWith("icon:", StringComparison.Ordinal))
+        {
+            var name = sprite[5..];
+            if (!Icons.Draw(name, R(r), color) && unknownSprites.Add(sprite))
+                log.LogWarning($"ui: unknown icon \"{name}\" on {image.Object.Path}");
+            return;
+        }
+        var round = sprite is "circle" or "ring";
+        if (fill < 1f && image.Fill == FillMethod.Radial)
+        {
+            DrawRadial(image, r, scale, color, fill, sprite == "ring");
+        }
+        else
+        {
+            var clip = fill < 1f;
+            if (clip)
+                Scissor(image.Fill == FillMethod.Vertical
+                    ? new Rect(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill)
+                    : new Rect(r.X, r.Y, r.Width * fill, r.Height));
+            if (sprite == "ring")
+                Ring(r, scale, color, 0, 360);
+            else if (round)
+                Raylib.DrawEllipse((int)r.Center.X, (int)r.Center.Y, r.Width / 2, r.Height / 2, color);
+            else
+                Panel(r, image.CornerRadius * scale, color);
+            if (clip)
+                Raylib.EndScissorMode();
+        }
+        if (image.Outline.A > 0.004f)
+        {
+            var outline = ToColor(image.Outline);
+            var thickness = MathF.Max(1.5f, 3f * scale);
+            if (round)
+                Raylib.DrawRing(r.Center, MathF.Min(r.Width, r.Height) / 2 - thickness, MathF.Min(r.Width, r.Height) / 2, 0, 360, 48, outline);
+            else
+                Raylib.DrawRectangleRoundedLinesEx(R(r), Roundness(r, image.CornerRadius * scale), Segments, thickness, outline);
+        }
+        if (sprite.Length > 0 && sprite is not ("circle" or "ring") && unknownSprites.Add(sprite))
+            log.LogWarning($"ui: unknown sprite \"{sprite}\" on {image.Object.Path}; drawn as a panel");
+    }
+
+    private static void Ring(Rect r, float scale, Color c, float start, float end)
+    {
+        var outer = MathF.Min(r.Width, r.Height) / 2;
+        Raylib.DrawRing(r.Center, outer - MathF.Max(3f, outer * 0.22f), outer, start, end, 48, c);
+        _ = scale;
+    }
+
+    private static void DrawRadial(Image image, Rect r, float scale, Color color, float fill, bool ring)
+    {
+        // Clockwise from twelve o'clock, as countdown rings read.
+        var start = -90f;
+        var end = start + 360f * fill;
+        if (ring)
+        {
+            Ring(r, scale, color, start, end);
+            return;
+        }
+        var radius = image.Sprite == "circle" ? MathF.Min(r.Width, r.Height) / 2 : new Vector2(r.Width, r.Height).Length() / 2;
+        if (image.Sprite != "circle")
+            Scissor(r);
+        Raylib.DrawCircleSector(r.Center, radius, start, end, 48, color);
+        if (image.Sprite != "circle")
+            Raylib.EndScissorMode();
+    }
+
+    // ---- text ----
+
+    private void DrawLabel(TextLabel label, Rect r, float scale)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+            return;
+        DrawText(label.Text, r, label.FontSize * scale, ToColor(label.Color), label.Align, label.Wrap, label.Shadow, scale);
+    }
+
+    private void DrawText(string text, Rect r, float px, Color color, TextAlign align, bool wrap, bool shadow, float scale)
+    {
+        px = MathF.Max(6f, px);
+        var lines = wrap ? TextLayout.Wrap(text, r.Width, s => fonts.Measure(s, px).X) : [.. text.Split('\n')];
+        var lineHeight = px * 1.18f;
+        var total = lines.Count * lineHeight - (lineHeight - px);
+        var column = (int)align % 3;
+        var row = (int)align / 3;
+        var y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+        var shadowColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
+        var offset = MathF.Max(1f, 2.5f * scale);
+        foreach (var line in lines)
+        {
+            var w = fonts.Measure(line, px).X;
+            var x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            if (shadow)
+                fonts.Draw(line, new Vector2(x + offset * 0.5f, y + offset), px, shadowColor);
+            fonts.Draw(line, new Vector2(x, y), px, color);
+            y += lineHeight;
+        }
+    }
+
+    // ---- buttons ----
+
+    private void DrawButton(Button b, Rect r, float scale)
+    {
+        var radius = b.CornerRadius * scale;
+        var body = ToColor(b.CurrentColor);
+        var pressed = b.Interactable && b.IsPressed;
+        var lift = MathF.Max(2f, 5f * scale);
+        if (!pressed)
+            Panel(new Rect(r.X, r.Y + lift, r.Width, r.Height), radius, Shade(body, 0.62f));
+        var face = pressed ? new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height) : r;
+        Panel(face, radius, body);
+        // A soft light band across the top half gives the face some depth.
+        Scissor(new Rect(face.X, face.Y, face.Width, face.Height * 0.5f));
+        Panel(face, radius, new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 26 : 10)));
+        Raylib.EndScissorMode();
+        if (b.Interactable && b.IsHovered && !pressed)
+            Raylib.DrawRectangleRoundedLinesEx(R(face), Roundness(face, radius), Segments, MathF.Max(1.5f, 3f * scale), new Color(255, 255, 255, 150));
+        if (b.Sprite.StartsWith("icon:", StringComparison.Ordinal))
+        {
+            var s = MathF.Min(face.Width, face.Height) * 0.56f;
+            var iconColor = b.Interactable ? Color.White : new Color(230, 230, 230, 150);
+            Icons.Draw(b.Sprite[5..], new Rectangle(face.Center.X - s / 2, face.Center.Y - s / 2, s, s), iconColor);
+        }
+        if (b.KeyHint.Length > 0)
+            DrawKeyHint(b.KeyHint, face, scale, b.Interactable);
+    }
+
+    /// <summary>The bound key as a small keycap in the button's top-right corner.</summary>
+    private void DrawKeyHint(string hint, Rect face, float scale, bool interactable)
+    {
+        var px = MathF.Max(9f, 22f * scale);
+        var size = fonts.Measure(hint, px);
+        var pad = 7f * scale;
+        var w = MathF.Max(size.X + pad * 2, px + pad);
+        var h = px + pad;
+        var cap = new Rect(face.X + face.Width - w - 6f * scale, face.Y - h * 0.35f, w, h);
+        Panel(new Rect(cap.X, cap.Y + 2f * scale, cap.Width, cap.Height), 6f * scale, new Color(0, 0, 0, 90));
+        Panel(cap, 6f * scale, interactable ? new Color(250, 247, 236, 245) : new Color(200, 200, 200, 200));
+        fonts.Draw(hint, new Vector2(cap.X + (cap.Width - size.X) / 2, cap.Y + (cap.Height - size.Y) / 2), px, new Color(40, 52, 44, 255));
+    }
+
+    private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    // ---- input field ----
+
+    private void DrawField(InputField field, Rect r, float scale, float time)
+    {
+        var radius = 12f * scale;
+        Panel(r, radius, new Color(252, 250, 244, 240));
+        var border = field.IsFocused ? new Color(255, 196, 61, 255) : new Color(40, 60, 48, 90);
+        Raylib.DrawRectangleRoundedLinesEx(R(r), Roundness(r, radius), Segments, MathF.Max(1.5f, (field.IsFocused ? 4f : 2.5f) * scale), border);
+        var px = field.FontSize * scale;
+        var pad = 18f * scale;
+        var inner = new Rect(r.X + pad, r.Y, MathF.Max(1, r.Width - pad * 2), r.Height);
+        var empty = field.Text.Length == 0;
+        var text = empty ? field.Placeholder : field.Text;
+        var width = fonts.Measure(text, px).X;
+        var x = inner.X + MathF.Min(0f, inner.Width - width - 4f * scale);
+        var y = r.Y + (r.Height - px) / 2;
+        Scissor(inner);
+        if (text.Length > 0)
+            fonts.Draw(text, new Vector2(x, y), px, empty ? new Color(120, 132, 124, 255) : new Color(30, 44, 36, 255));
+        if (field.IsFocused && time % 1.06f < 0.6f)
+        {
+            var caretX = (empty ? inner.X : x + width) + 2f * scale;
+            Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.05f, MathF.Max(2f, 3f * scale), px * 1.1f), new Color(30, 44, 36, 255));
+        }
+        Raylib.EndScissorMode();
+        if (field.CharacterLimit > 0 && field.IsFocused)
+        {
+            var count = $"{field.Text.Length}/{field.CharacterLimit}";
+            var cpx = MathF.Max(8f, 20f * scale);
+            var cw = fonts.Measure(count, cpx).X;
+            fonts.Draw(count, new Vector2(r.X + r.Width - cw - 8f * scale, r.Y + r.Height + 6f * scale), cpx, new Color(255, 255, 255, 200));
+        }
+    }
+
+    // ---- joystick ----
+
+    private static void DrawJoystick(OnScreenJoystick stick, Rect r, float scale)
+    {
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        var c = r.Center;
+        Raylib.DrawCircleV(c, radius, ToColor(stick.BaseColor));
+        Raylib.DrawRing(c, radius - MathF.Max(2f, 4f * scale), radius, 0, 360, 48, new Color(255, 255, 255, 110));
+        var arrow = new Color(255, 255, 255, 120);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = MathF.PI / 2 * i;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-d.Y, d.X);
+            var tip = c + d * radius * 0.86f;
+            Raylib.DrawTriangle(tip, c + d * radius * 0.72f + side * radius * 0.1f, c + d * radius * 0.72f - side * radius * 0.1f, arrow);
+        }
+        var handle = c + stick.HandleOffset * scale;
+        var hr = radius * 0.42f;
+        Raylib.DrawCircleV(handle + new Vector2(0, 3f * scale), hr, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(handle, hr, ToColor(stick.HandleColor));
+        Raylib.DrawRing(handle, hr - MathF.Max(1.5f, 3f * scale), hr, 0, 360, 36, new Color(255, 255, 255, stick.IsDragging ? 230 : 150));
+    }
+
+    // ---- minimap ----
+
+    private void DrawMinimap(Scene scene, MinimapView map, Rect r, float scale)
+    {
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        var c = r.Center;
+        var centerTransform = map.Center ?? Platform.Rendering.Camera.Current(scene)?.Transform;
+        var centerPos = centerTransform?.Position ?? Vector3.Zero;
+        var yaw = centerTransform is null ? 0f : MathX.Yaw(centerTransform.Rotation);
+        Raylib.DrawCircleV(c + new Vector2(0, 4f * scale), radius, new Color(0, 0, 0, 70));
+        Raylib.DrawCircleV(c, radius, ToColor(map.Background));
+        Raylib.DrawRing(c, radius * 0.5f - 1f, radius * 0.5f, 0, 360, 48, new Color(255, 255, 255, 40));
+        var north = MinimapLayout.Place(Vector3.Zero, yaw, map.RotateWithCenter, 1f, new Vector3(0, 0, 1)).Offset;
+        var px = MathF.Max(9f, 24f * scale);
+        var npos = c + north * (radius - px * 0.55f);
+        var nsize = fonts.Measure("N", px);
+        fonts.Draw("N", npos - nsize / 2, px, new Color(255, 236, 170, 230));
+        foreach (var component in scene.AllOfType<MinimapMarker>())
+        {
+            var marker = (MinimapMarker)component;
+            if (!marker.IsShown)
+                continue;
+            var (offset, clamped) = MinimapLayout.Place(centerPos, yaw, map.RotateWithCenter, map.WorldRadius, marker.Transform.Position);
+            var size = 11f * scale * marker.Size * (clamped ? 0.75f : 1f);
+            var p = c + offset * (radius - size - 3f * scale);
+            var color = ToColor(marker.Color);
+            switch (marker.Icon)
+            {
+                case "player":
+                    var heading = (MathX.Yaw(marker.Transform.Rotation) - (map.RotateWithCenter ? yaw : 0f)) * MathX.Deg2Rad;
+                    var f = new Vector2(MathF.Sin(heading), -MathF.Cos(heading));
+                    var s = new Vector2(-f.Y, f.X);
+                    Raylib.DrawTriangle(p + f * size * 1.5f, p - f * size + s * size, p - f * size - s * size, Color.White);
+                    Raylib.DrawTriangle(p + f * size * 1.1f, p - f * size * 0.7f + s * size * 0.7f, p - f * size * 0.7f - s * size * 0.7f, color);
+                    break;
+                case "ring":
+                    Raylib.DrawRing(p, size * 0.6f, size, 0, 360, 24, color);
+                    break;
+                case "star":
+                    Icons.Star(p, size * 1.3f, size * 0.55f, color);
+                    break;
+                default:
+                    Raylib.DrawCircleV(p, size + 2f * scale, new Color(20, 30, 24, 200));
+                    Raylib.DrawCircleV(p, size, color);
+                    break;
+            }
+        }
+        Raylib.DrawRing(c, radius - MathF.Max(2f, 5f * scale), radius, 0, 360, 64, new Color(250, 246, 230, 220));
+    }
+
+    public void Dispose() => fonts.Dispose();
+}
