@@ -216,7 +216,6 @@ public sealed class GameplayHud
         map.WorldRadius = 130f;
         map.RotateWithCenter = true;
         map.Background = Color4.FromHex("#1d3b2ae0");
-        Label(frame, "North", "N", 30, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(60, 40), color: Palette.Gold);
         return map;
     }
 

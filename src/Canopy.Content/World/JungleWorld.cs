@@ -132,7 +132,7 @@ public static class JungleWorld
             var slope = JungleTerrain.Slope(p.X, p.Y);
             // Rocks gather at the foot of cliffs and along the water.
             var likes = slope > 0.45f || JunglePlaces.DistanceToRiver(p) < JunglePlaces.RiverHalfWidth * 1.8f;
-            if (InClearing(p, 0.7f) || JunglePlaces.InCave(p) || (!likes && rnd.Next() > 0.15f))
+            if (InClearing(p, 0.7f) || JunglePlaces.InCave(p) || JungleTerrain.HeightAt(p) < -0.8f || (!likes && rnd.Next() > 0.15f))
                 continue;
             Place(scene, rocks, WorldMeshes.Rocks[rnd.Index(WorldMeshes.Rocks.Length)], p, JungleTerrain.HeightAt(p) - 0.4f,
                 rnd.Range(0, 360), rnd.Range(0.6f, 2.6f), rnd.Range(-12f, 12f), 300f, rnd);

@@ -83,13 +83,13 @@ public static class WorldMeshes
     /// <summary>Three blades of grass, nine vertices.</summary>
     private static Mesh Grass()
     {
-        var green = Color4.FromHex("#6fae3c");
+        var green = Color4.FromHex("#8cc850");
         var b = new MeshBuilder();
         for (var i = 0; i < 3; i++)
         {
             var a = MathF.Tau * i / 3f;
             var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var s = new Vector3(d.Z, 0, -d.X) * 0.22f;
+            var s = new Vector3(d.Z, 0, -d.X) * 0.3f;
             b.Triangle(-s, s, d * 0.35f + new Vector3(0, 1.1f, 0), i == 1 ? green.Scaled(0.85f) : green);
         }
         return b.Build("grass");
