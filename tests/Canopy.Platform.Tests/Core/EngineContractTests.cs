@@ -212,4 +212,25 @@ public class EngineContractTests
         a.Object.SetActive(true);
         Assert.Same(a, host.Scene.FindFirst<Probe>());
     }
+
+    [Fact]
+    public void Inactive_and_disabled_components_are_not_on_the_frame_loop()
+    {
+        var journal = new List<string>();
+        SceneObject hidden = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            hidden = s.CreateObject("Hidden", active: false);
+            for (var i = 0; i < 1000; i++)
+                s.CreateObject("Off" + i, hidden).AddComponent(new Probe { Journal = journal });
+            s.CreateObject("On").AddComponent(new Probe { Journal = journal, Label = "on" });
+        });
+        host.Step(2);
+        Assert.Equal(1, host.Scene.UpdaterCount);
+        hidden.SetActive(true);
+        Assert.Equal(1001, host.Scene.UpdaterCount);
+        hidden.SetActive(false);
+        Assert.Equal(1, host.Scene.UpdaterCount);
+        Assert.DoesNotContain("p.Update", journal);
+    }
 }
