@@ -9,6 +9,7 @@ using Canopy.Platform.Hosting;
 using Canopy.Platform.Input;
 using Canopy.Platform.Locomotion;
 using Canopy.Platform.Physics;
+using Canopy.Platform.Services;
 using Canopy.Platform.UI;
 
 namespace Canopy.Content.Tests;
@@ -98,6 +99,22 @@ public class GameplaySceneTests
         Assert.Equal("1000", level.TotalRewardText!.Text);
         Assert.Equal("complete", GameContent.LevelOutcome(host.Scene));
         Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void A_race_is_lost_when_the_bird_stays_put_and_a_rival_reaches_the_final_checkpoint()
+    {
+        var analytics = new RecordingAnalytics();
+        using var host = GameplayRun.Start(5, analytics: analytics);
+        var level = host.Controller();
+        Confirm(host);
+
+        Assert.True(host.RunUntil(() => level.RunState == LevelRunState.Failed));
+
+        Assert.True(level.FailDialouge!.ActiveInHierarchy);
+        Assert.Contains((ProgressionStatus.Fail, "GLevel Fail 5"), analytics.Progressions);
+        Assert.Equal(0, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.All(level.L5RaceBirds, r => Assert.Equal("Enemy", r.Tag));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Canopy.Game.World;
+using Canopy.Platform.Animation;
 using Canopy.Platform.Core;
+using Canopy.Platform.Locomotion;
 using Canopy.Platform.Hosting;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.Physics;
@@ -95,7 +97,15 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
             Need(Has(slot, path), P(path) + " is missing");
 
         var objects = Descendants(slot).ToList();
-        foreach (var o in objects.Where(o => o.Tag != SceneObject.Untagged))
+        foreach (var rival in objects.Where(o => o.CompareTag("Enemy")))
+            Need(rival.GetComponent<PathMover>() is not null && rival.GetComponent<Animator>() is not null && rival.GetComponent<Collider>() is not null,
+                $"{rival.Path}: a rival needs a path mover, an animator and a body the checkpoints can see");
+        if (level is 5 or 26)
+        {
+            Need(objects.Count(o => o.CompareTag("Enemy")) >= 5, "a race needs five rivals");
+            Need(objects.Exists(o => o.GetComponent<FinalCheckpoint>() is not null), "a race needs the rivals' final checkpoint");
+        }
+        foreach (var o in objects.Where(o => o.Tag != SceneObject.Untagged && !o.CompareTag("Enemy")))
         {
             Need(KnownTags.Contains(o.Tag), $"{o.Path} has the unknown tag \"{o.Tag}\"");
             Need(o.GetComponent<Collider>() is { IsTrigger: true }, $"{o.Path} is tagged \"{o.Tag}\" but has no trigger volume");

@@ -81,12 +81,16 @@ public static class BirdBuilder
 
         // Child 0: the second body the checkpoints that look for an "Animal" see; its own
         // kinematic body keeps its contacts from reaching the bird's zone handler twice.
+        // Rivals keep the child as a plain placeholder: a rival must never pass for the player.
         var sensor = scene.CreateObject("Sensor", bird);
-        sensor.Tag = "Animal";
-        var sensorBody = sensor.AddComponent<Rigidbody>();
-        sensorBody.IsKinematic = true;
-        sensorBody.UseGravity = false;
-        sensor.AddComponent<SphereCollider>().Radius = 0.55f;
+        if (tag == "Player")
+        {
+            sensor.Tag = "Animal";
+            var sensorBody = sensor.AddComponent<Rigidbody>();
+            sensorBody.IsKinematic = true;
+            sensorBody.UseGravity = false;
+            sensor.AddComponent<SphereCollider>().Radius = 0.55f;
+        }
 
         // Child 1: the model.
         var model = scene.CreateObject("Model", bird);

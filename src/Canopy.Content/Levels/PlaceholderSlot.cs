@@ -1,5 +1,8 @@
 using System.Numerics;
+using Canopy.Content.Birds;
 using Canopy.Content.World;
+using Canopy.Game.World;
+using Canopy.Platform.Physics;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Rendering;
 
@@ -51,8 +54,8 @@ public static class PlaceholderSlot
             b.Group(k);
         var play = b.Group(PlayGroup(b.Number));
         b.Zone(play, "Complete", "Complete", goal, new Vector3(10, 10, 10), Color4.FromHex("#ffd23f"));
-        if (b.Number is 5 or 26 or 22)
-            b.Group(3);
+        if (b.Number is 5 or 26)
+            Race(b, play, start, goal);
 
         var finale = b.Group(FinaleGroup(b.Number));
         if (b.Number == 19)
@@ -64,5 +67,43 @@ public static class PlaceholderSlot
         }
         b.Shot(finale, "FinaleShot", goal + new Vector3(18, 10, -18), goal, goal + new Vector3(-14, 16, -20), goal, 6f, active: true);
         b.Celebration(finale, goal);
+    }
+
+    /// <summary>
+    /// Five rivals on a winding course that ends at a final checkpoint just past the player's
+    /// finish: a straight flight wins, a bird that dawdles loses.
+    /// </summary>
+    private static void Race(SlotBuilder b, Canopy.Platform.Core.SceneObject play, Vector3 start, Vector3 goal)
+    {
+        var dir = Vector3.Normalize((goal - start) with { Y = 0 });
+        var side = new Vector3(dir.Z, 0, -dir.X);
+        var end = goal + dir * 9f;
+        var final = b.Child(play, "RivalFinish", end);
+        var box = final.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(10, 12, 10);
+        final.AddComponent<FinalCheckpoint>();
+        var flag = b.Child(final, "Flag");
+        flag.Transform.Position = Ground.At(end.X, end.Z);
+        Props.Draw(flag, Props.FinishFlag, Color4.White);
+
+        var rivals = b.Child(play, "Rivals");
+        var entrants = rivals.AddComponent<RaceEntrants>();
+        entrants.Level = b.Level;
+        var length = Vector3.Distance(start, goal);
+        for (var i = 0; i < 5; i++)
+        {
+            var lane = (i - 2) * 3f;
+            var course = new List<Vector3> { start + side * lane + new Vector3(0, 1, -2) };
+            for (var k = 1; k <= 4; k++)
+            {
+                var along = start + dir * (length * k / 5f) + side * ((k % 2 == 0 ? 14f : -14f) + lane);
+                course.Add(Ground.Over(along.X, along.Z, 9f + i));
+            }
+            course.Add(end);
+            var spec = BirdSpec.All[i];
+            var rival = BirdBuilder.Rival(b.Scene, rivals, spec, "Rival " + spec.Name, course, 14.5f + i * 0.4f, Color4.FromHex("#ffd9d0"));
+            entrants.Rivals.Add(rival);
+        }
     }
 }

@@ -44,9 +44,9 @@ public static class GameplayScene
         var rigObject = scene.CreateObject("Camera Rig");
         var rig = rigObject.AddComponent<FollowCameraRig>();
         rig.CameraTransform = mainCamera.Transform;
-        rig.Low = new Orbit(1.2f, 6f);
-        rig.Middle = new Orbit(2.8f, 9f);
-        rig.High = new Orbit(8f, 9.5f);
+        rig.Low = new Orbit(0.9f, 4.5f);
+        rig.Middle = new Orbit(1.9f, 6.2f);
+        rig.High = new Orbit(5.5f, 7f);
         rig.RecenterDelay = 1.2f;
         rig.RecenterRate = 2.2f;
         rig.TargetHeading = () => level.Player is { ActiveInHierarchy: true } bird &&
