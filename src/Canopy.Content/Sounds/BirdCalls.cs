@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Canopy.Content.Sounds.Shapes;
 
 namespace Canopy.Content.Sounds;
@@ -157,36 +158,57 @@ internal static class BirdCalls
     /// A voiced tone into a fresh buffer: harmonics on a pitch contour, rasp (slow noise on
     /// the amplitude), an optional sub-octave, pitch jitter and breath noise near the pitch.
     /// </summary>
+    /// <remarks>
+    /// Pitch and level are read once per short block (their contours are far slower than
+    /// that); within a block the tone turns on rotating phasors instead of sine calls.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mix Voice(int rate, double duration, Func<double, double> pitch, Func<double, double> amp,
         double[] harmonics, Noise noise, double rasp = 0, double raspRate = 120, double sub = 0,
         double jitter = 0, double breath = 0)
     {
+        const int Block = 8;
         var m = new Mix(rate, duration);
         var raspLp = new OnePole(raspRate, rate);
         var raspNorm = NoiseNorm(raspRate, rate);
-        var jitLp = new OnePole(25, rate);
-        var jitNorm = NoiseNorm(25, rate);
+        var jitLp = new OnePole(25, rate / (double)Block);
+        var jitNorm = NoiseNorm(25, rate / (double)Block);
         var breathBp = new Svf(1000, 1.2, rate);
         var nyquist = rate * 0.45;
-        double phase = 0, half = 0;
-        var data = m.Data;
         var total = harmonics.Sum() + sub;
+        // Main phasor (x, y) and a half-speed one (hx, hy) for the sub-octave.
+        double x = 1, y = 0, c = 1, s = 0, hx = 1, hy = 0, hc = 1, hs = 0;
+        double level = 0, levelStep = 0, f = 0;
+        var count = 0;
+        var data = m.Data;
         for (var j = 0; j < data.Length; j++)
         {
-            var t = (double)j / rate;
-            var f = pitch(t) * (1 + jitter * jitLp.Process(noise.Next()) * jitNorm);
-            phase += 2 * Math.PI * f / rate;
-            if (phase > 2 * Math.PI)
-                phase -= 2 * Math.PI;
-            half += Math.PI * f / rate;
-            if (half > 2 * Math.PI)
-                half -= 2 * Math.PI;
+            if (j % Block == 0)
+            {
+                var t = (double)j / rate;
+                f = pitch(t) * (1 + jitter * jitLp.Process(noise.Next()) * jitNorm);
+                var w = 2 * Math.PI * f / rate;
+                (s, c) = Math.SinCos(w);
+                (hs, hc) = Math.SinCos(w / 2);
+                var r = 1 / Math.Sqrt(x * x + y * y);
+                x *= r;
+                y *= r;
+                r = 1 / Math.Sqrt(hx * hx + hy * hy);
+                hx *= r;
+                hy *= r;
+                level = amp(t);
+                levelStep = (amp(t + (double)Block / rate) - level) / Block;
+                count = 0;
+                while (count < harmonics.Length && (count + 1) * f < nyquist)
+                    count++;
+                if (breath > 0)
+                    breathBp.Set(f * 1.3, 1.2, rate);
+            }
 
-            // sin(k x) by the Chebyshev recurrence: one sine and one cosine per sample.
-            var s1 = Math.Sin(phase);
-            var c2 = 2 * Math.Cos(phase);
-            double prev = 0, cur = s1, tone = 0;
-            for (var k = 0; k < harmonics.Length && (k + 1) * f < nyquist; k++)
+            // sin(k x) by the Chebyshev recurrence from sin x and cos x.
+            var c2 = 2 * x;
+            double prev = 0, cur = y, tone = 0;
+            for (var k = 0; k < count; k++)
             {
                 tone += harmonics[k] * cur;
                 var next = c2 * cur - prev;
@@ -195,25 +217,31 @@ internal static class BirdCalls
             }
 
             if (sub > 0)
-                tone += sub * Math.Sin(half);
+                tone += sub * hy;
             tone /= total;
-            var r = rasp > 0 ? 1 + rasp * Math.Clamp(raspLp.Process(noise.Next()) * raspNorm, -1.5, 1.5) : 1;
+            var roughness = rasp > 0 ? 1 + rasp * Math.Clamp(raspLp.Process(noise.Next()) * raspNorm, -1.5, 1.5) : 1;
             var b = 0.0;
             if (breath > 0)
             {
-                if ((j & 15) == 0)
-                    breathBp.Set(f * 1.3, 1.2, rate);
                 breathBp.Process(noise.Next());
                 b = breathBp.Band * breath * 2;
             }
 
-            data[j] = (float)(amp(t) * (tone * r + b));
+            data[j] = (float)(Math.Max(0, level) * (tone * roughness + b));
+            level += levelStep;
+            var nx = x * c - y * s;
+            y = x * s + y * c;
+            x = nx;
+            var nhx = hx * hc - hy * hs;
+            hy = hx * hs + hy * hc;
+            hx = nhx;
         }
 
         return m;
     }
 
     /// <summary>Parallel band-pass resonances (vowel colour) plus some of the dry voice.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mix Formants(Mix voice, double dry, params (Func<double, double> Centre, double Q, double Gain)[] bands)
     {
         var rate = voice.Rate;
@@ -238,7 +266,7 @@ internal static class BirdCalls
     }
 
     /// <summary>Gain that brings one-pole filtered uniform noise back to about unit deviation.</summary>
-    private static double NoiseNorm(double cutoff, int rate)
+    private static double NoiseNorm(double cutoff, double rate)
     {
         var a = 1 - Math.Exp(-2 * Math.PI * cutoff / rate);
         return 1 / (0.577 * Math.Sqrt(a / (2 - a)));

@@ -22,6 +22,7 @@ internal sealed class Mix
     public int Index(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>Adds another buffer of the same rate, starting at a time in seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Mix other, double at, double gain = 1)
     {
         var start = Index(at);
@@ -41,6 +42,22 @@ internal sealed class Mix
 
         for (; i < n; i++)
             dst[i] += src[i] * g;
+    }
+
+    /// <summary>The same sound at <paramref name="factor"/> times the rate, by linear interpolation.</summary>
+    public Mix Upsampled(int factor)
+    {
+        var up = new Mix(Rate * factor, Data.Length / (double)Rate);
+        var d = up.Data;
+        for (var j = 0; j < d.Length; j++)
+        {
+            var i = Math.Min(j / factor, Data.Length - 1);
+            var next = Math.Min(i + 1, Data.Length - 1);
+            var frac = (j - i * factor) / (double)factor;
+            d[j] = (float)(Data[i] + (Data[next] - Data[i]) * frac);
+        }
+
+        return up;
     }
 
     /// <summary>A copy without the trailing silence.</summary>
@@ -103,19 +120,17 @@ internal sealed class Noise(uint seed)
 
 /// <summary>
 /// Trapezoidal state-variable filter: stable while its cutoff moves, which the swept
-/// formants and wind whistles need.
+/// formants and wind whistles need. A struct, so a filter held in a local stays in registers.
 /// </summary>
-internal sealed class Svf
+internal struct Svf
 {
     private double a1, a2, a3, k, ic1, ic2;
 
     public Svf(double cutoff, double q, int rate) => Set(cutoff, q, rate);
 
-    public double Low { get; private set; }
+    public double Low;
 
-    public double Band { get; private set; }
-
-    public double High { get; private set; }
+    public double Band;
 
     public void Set(double cutoff, double q, int rate)
     {
@@ -136,12 +151,11 @@ internal sealed class Svf
         ic2 = 2 * v2 - ic2;
         Low = v2;
         Band = v1;
-        High = x - k * v1 - v2;
     }
 }
 
 /// <summary>One-pole low-pass, for smoothing control noise and darkening echoes.</summary>
-internal sealed class OnePole(double cutoff, int rate)
+internal struct OnePole(double cutoff, double rate)
 {
     private readonly double a = 1 - Math.Exp(-2 * Math.PI * cutoff / rate);
     private double y;
@@ -152,6 +166,7 @@ internal sealed class OnePole(double cutoff, int rate)
 internal static class Shapes
 {
     /// <summary>0 to 1 with zero slope at both ends, so fades never start with a kink.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Smooth(double x)
     {
         x = Math.Clamp(x, 0, 1);
@@ -184,85 +199,71 @@ internal static class Osc
         Partials(m, at, attack, (freq, amp, decay));
 
     /// <summary>
-    /// Adds up to four decaying sine partials that start together. Rotating phasors replace a
-    /// sine call per sample, and running the partials side by side keeps the processor busy,
-    /// which keeps start-up rendering of the music cheap. Each decay is offset so it lands on zero.
+    /// Adds decaying sine partials that start together, each only for as long as it rings.
+    /// Each decay is offset so it lands on zero at its end.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Partials(Mix m, double at, double attack, params ReadOnlySpan<(double Freq, double Amp, double Decay)> partials)
     {
-        Span<double> x = stackalloc double[4];
-        Span<double> y = stackalloc double[4];
-        Span<double> c = stackalloc double[4];
-        Span<double> s = stackalloc double[4];
-        Span<double> k = stackalloc double[4];
-        Span<double> env = stackalloc double[4];
-        Span<double> floor = stackalloc double[4];
-        Span<double> span = stackalloc double[4];
-        var longest = 0.0;
-        for (var p = 0; p < 4; p++)
-        {
-            var (freq, amp, decay) = p < partials.Length ? partials[p] : (0, 0, 1);
-            if (freq <= 0 || freq >= m.Rate * 0.45)
-                amp = 0;
-            var w = 2 * Math.PI * freq / m.Rate;
-            (x[p], y[p], c[p], s[p]) = (1, 0, Math.Cos(w), Math.Sin(w));
-            k[p] = Math.Exp(-1.0 / (decay * m.Rate));
-            env[p] = amp;
-            span[p] = decay;
-            if (amp != 0)
-                longest = Math.Max(longest, decay);
-        }
+        foreach (var (freq, amp, decay) in partials)
+            Ring(m, m.Index(at), freq, amp, attack, decay);
+    }
 
-        var start = m.Index(at);
-        var length = (int)(longest * Span * m.Rate);
+    /// <summary>
+    /// One decaying sine from rotating phasors instead of a sine call per sample: even and odd
+    /// samples turn on two independent phasors, so the processor works on both at once. This
+    /// keeps start-up rendering of the music cheap.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Ring(Mix m, int start, double freq, double amp, double attack, double decay)
+    {
+        if (freq <= 0 || freq >= m.Rate * 0.45 || amp == 0)
+            return;
+        var length = (int)(decay * Span * m.Rate);
         var end = Math.Min(m.Length, start + length);
         if (end <= start)
             return;
-        // Each envelope is lowered by the value it has when the note ends, so all reach zero there.
-        for (var p = 0; p < 4; p++)
-        {
-            var last = Math.Exp(-length / (span[p] * m.Rate));
-            env[p] /= 1 - last;
-            floor[p] = env[p] * last;
-        }
-
-        double x0 = x[0], x1 = x[1], x2 = x[2], x3 = x[3], y0 = 0, y1 = 0, y2 = 0, y3 = 0;
-        double c0 = c[0], c1 = c[1], c2 = c[2], c3 = c[3], s0 = s[0], s1 = s[1], s2 = s[2], s3 = s[3];
-        double k0 = k[0], k1 = k[1], k2 = k[2], k3 = k[3], e0 = env[0], e1 = env[1], e2 = env[2], e3 = env[3];
-        double f0 = floor[0], f1 = floor[1], f2 = floor[2], f3 = floor[3];
-        var attackEnd = Math.Min(end, start + Math.Max(1, (int)(attack * m.Rate)));
-        var ramp = 1.0 / (attackEnd - start);
+        var w = 2 * Math.PI * freq / m.Rate;
+        // Phasor A holds even samples, B odd ones; both turn by two steps per pass.
+        double c = Math.Cos(2 * w), s = Math.Sin(2 * w);
+        double xa = 1, ya = 0, xb = Math.Cos(w), yb = Math.Sin(w);
+        var k = Math.Exp(-1.0 / (decay * m.Rate));
+        var k2 = k * k;
+        var last = Math.Exp(-length / (decay * m.Rate));
+        var ea = amp / (1 - last);
+        var eb = ea * k;
+        var floor = ea * last;
         var data = m.Data;
-        for (var i = start; i < end; i++)
+        var attackN = Math.Max(1, (int)(attack * m.Rate));
+        var i = start;
+        for (; i + 1 < end; i += 2)
         {
-            var v = (e0 - f0) * y0 + (e1 - f1) * y1 + (e2 - f2) * y2 + (e3 - f3) * y3;
-            if (i < attackEnd)
-                v *= (i - start) * ramp;
-            data[i] += (float)v;
-            var n0 = x0 * c0 - y0 * s0;
-            y0 = x0 * s0 + y0 * c0;
-            x0 = n0;
-            var n1 = x1 * c1 - y1 * s1;
-            y1 = x1 * s1 + y1 * c1;
-            x1 = n1;
-            var n2 = x2 * c2 - y2 * s2;
-            y2 = x2 * s2 + y2 * c2;
-            x2 = n2;
-            var n3 = x3 * c3 - y3 * s3;
-            y3 = x3 * s3 + y3 * c3;
-            x3 = n3;
-            e0 *= k0;
-            e1 *= k1;
-            e2 *= k2;
-            e3 *= k3;
+            var va = (ea - floor) * ya;
+            var vb = (eb - floor) * yb;
+            var j = i - start;
+            if (j < attackN)
+            {
+                va *= (double)j / attackN;
+                vb *= Math.Min(1.0, (j + 1.0) / attackN);
+            }
+
+            data[i] += (float)va;
+            data[i + 1] += (float)vb;
+            var na = xa * c - ya * s;
+            ya = xa * s + ya * c;
+            xa = na;
+            var nb = xb * c - yb * s;
+            yb = xb * s + yb * c;
+            xb = nb;
+            ea *= k2;
+            eb *= k2;
         }
     }
 
-    /// <summary>Decay constants the longest partial of a note rings for.</summary>
+    /// <summary>Decay constants a partial rings for.</summary>
     private const double Span = 5;
 
     /// <summary>Band-limited sawtooth step (polyBLEP); phase in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Saw(ref double phase, double dt)
     {
         var t = phase;
@@ -290,13 +291,51 @@ internal static class Reverb
 {
     /// <summary>Adds the hall's answer to the dry signal in place.</summary>
     /// <remarks>
-    /// The lines are written out one by one, without bounds checks, because the music's hall
-    /// is the largest single cost of rendering at start-up.
+    /// With <paramref name="halfRate"/> (for the long tunes, whose hall is the largest single
+    /// cost of rendering at start-up) the answer is worked out at half the rate from a
+    /// darkened input and interpolated back; a hall's answer has little treble to lose.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Apply(Mix m, double mix, double room = 0.8, double damp = 0.3, double preDelay = 0.012)
+    public static void Apply(Mix m, double mix, double room = 0.8, double damp = 0.3, double preDelay = 0.012,
+        bool halfRate = false)
     {
-        var scale = m.Rate / 44100.0;
+        var data = m.Data;
+        var g = (float)mix;
+        if (!halfRate || m.Rate < 32000 || m.Rate % 2 != 0)
+        {
+            var wet = (float[])data.Clone();
+            Answer(wet, m.Rate, room, damp, preDelay);
+            for (var i = 0; i < data.Length; i++)
+                data[i] += wet[i] * g;
+            return;
+        }
+
+        // Two one-pole stages keep the treble that interpolation would mirror out of the answer.
+        var half = new float[(data.Length + 1) / 2];
+        var dark1 = new OnePole(3500, m.Rate);
+        var dark2 = new OnePole(3500, m.Rate);
+        for (var i = 0; i < data.Length; i++)
+        {
+            var v = (float)dark2.Process(dark1.Process(data[i]));
+            if ((i & 1) == 0)
+                half[i >> 1] = v;
+        }
+
+        Answer(half, m.Rate / 2, room, damp, preDelay);
+        for (var i = 0; i < data.Length; i++)
+        {
+            var h = i >> 1;
+            var v = (i & 1) == 0 || h + 1 >= half.Length ? half[h] : 0.5f * (half[h] + half[h + 1]);
+            data[i] += v * g;
+        }
+    }
+
+    /// <summary>Replaces a signal with the hall's answer to it.</summary>
+    /// <remarks>The lines are written out one by one, without bounds checks, for speed.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Answer(float[] data, int rate, double room, double damp, double preDelay)
+    {
+        var scale = rate / 44100.0;
         float[] Line(int length) => new float[Math.Max(1, (int)(length * scale))];
         var c0 = Line(1116);
         var c1 = Line(1188);
@@ -308,7 +347,7 @@ internal static class Reverb
         var a1 = Line(441);
         var a2 = Line(341);
         var a3 = Line(225);
-        var pre = new float[Math.Max(1, (int)(preDelay * m.Rate))];
+        var pre = new float[Math.Max(1, (int)(preDelay * rate))];
         int p = 0, i0 = 0, i1 = 0, i2 = 0, i3 = 0, i4 = 0, i5 = 0, j0 = 0, j1 = 0, j2 = 0, j3 = 0;
         float s0 = 0, s1 = 0, s2 = 0, s3 = 0, s4 = 0, s5 = 0;
         var feedback = (float)room;
@@ -316,8 +355,6 @@ internal static class Reverb
         var d2 = 1 - d1;
         // Keeps the wet level near the dry level whatever the room size.
         var inputGain = (float)Math.Sqrt((1 - room * room) / 6);
-        var wetGain = (float)mix;
-        var data = m.Data;
         for (var n = 0; n < data.Length; n++)
         {
             var dry = data[n];
@@ -399,7 +436,7 @@ internal static class Reverb
             if (++j3 == a3.Length)
                 j3 = 0;
 
-            data[n] = dry + wet * wetGain;
+            data[n] = wet;
         }
     }
 
@@ -408,6 +445,7 @@ internal static class Reverb
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(line), index);
 
     /// <summary>Distant repeats, each darker than the last, as off a far tree line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Echo(Mix m, double delay, double feedback, double mix, double darkness = 2500)
     {
         var line = new float[Math.Max(1, m.Index(delay))];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Canopy.Content.Sounds.Shapes;
 
 namespace Canopy.Content.Sounds;
@@ -39,6 +40,7 @@ internal static class Effects
     /// Wind through the canopy: a low rush with gusts and a drifting whistle. Every slow
     /// movement makes whole cycles over the loop so that its ends meet.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mix Wind(int rate, double loop, double overlap)
     {
         var noise = new Noise(71);
@@ -48,14 +50,19 @@ internal static class Effects
         var whistle = new Svf(600, 7, rate);
         var hiss = new Svf(3000, 0.8, rate);
         var data = m.Data;
+        double gust = 0, swirl = 0, gustStep = 0, swirlStep = 0;
+        const int Block = 32;
         for (var j = 0; j < data.Length; j++)
         {
-            var t = (double)j / rate;
-            var x = t / loop * 2 * Math.PI;
-            var gust = 0.62 + 0.22 * Math.Sin(x + 0.4) + 0.12 * Math.Sin(3 * x + 1.3) + 0.06 * Math.Sin(5 * x + 2.1);
-            var swirl = 0.5 + 0.5 * Math.Sin(2 * x + 0.7) * Math.Cos(3 * x);
-            if ((j & 31) == 0)
+            if (j % Block == 0)
             {
+                // The movements are slow: set the filters once a block and ramp the levels within it.
+                var x = (double)j / rate / loop * 2 * Math.PI;
+                gust = Gust(x);
+                swirl = Swirl(x);
+                var ahead = (double)(j + Block) / rate / loop * 2 * Math.PI;
+                gustStep = (Gust(ahead) - gust) / Block;
+                swirlStep = (Swirl(ahead) - swirl) / Block;
                 var cutoff = 250 + 300 * gust;
                 rush.Set(cutoff, 0.7, rate);
                 rush2.Set(cutoff, 0.7, rate);
@@ -72,12 +79,20 @@ internal static class Effects
                 + whistle.Band * 0.5 * gust * gust * (0.3 + 0.7 * swirl)
                 + hiss.Band * 0.05 * gust;
             data[j] = (float)y;
+            gust += gustStep;
+            swirl += swirlStep;
         }
 
         return m;
     }
 
+    private static double Gust(double x) =>
+        0.62 + 0.22 * Math.Sin(x + 0.4) + 0.12 * Math.Sin(3 * x + 1.3) + 0.06 * Math.Sin(5 * x + 2.1);
+
+    private static double Swirl(double x) => 0.5 + 0.5 * Math.Sin(2 * x + 0.7) * Math.Cos(3 * x);
+
     /// <summary>A plunge into water: a low plop, a bright spray that darkens, then bubbles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mix Splash(int rate)
     {
         var noise = new Noise(83);

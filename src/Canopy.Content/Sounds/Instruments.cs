@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>The tuned and percussive voices the jingles and the music are played on.</summary>
@@ -22,6 +24,11 @@ internal static class Instruments
             (freq * 3, amp * 0.08, decay * 0.3), (freq * 4.16, amp * 0.06, decay * 0.08));
 
     /// <summary>Soft detuned sawtooth chord through a gentle low-pass; slow in, slow out.</summary>
+    /// <remarks>
+    /// Nothing of a soft pad lies above a few kilohertz, so it is synthesised at a quarter of
+    /// the rate and interpolated up: long chords are the bulk of the music's rendering.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pad(Mix m, double at, double duration, IReadOnlyList<double> freqs, double amp,
         double cutoff = 1100, double attack = 0.7, double release = 1.2)
     {
@@ -30,36 +37,46 @@ internal static class Instruments
         var n = Math.Min(m.Length - start, (int)(total * m.Rate));
         if (n <= 0)
             return;
+        var factor = Math.Max(1, m.Rate / 11025);
+        var low = m.Rate / (double)factor;
         var voices = freqs.Count * 2;
         var phase = new double[voices];
         var dt = new double[voices];
         for (var v = 0; v < voices; v++)
         {
             var detune = v % 2 == 0 ? 0.9965 : 1.0035;
-            dt[v] = freqs[v / 2] * detune / m.Rate;
+            dt[v] = Math.Min(0.45, freqs[v / 2] * detune / low);
             phase[v] = (v * 0.37) % 1;
         }
 
-        var lp1 = new Svf(cutoff, 0.6, m.Rate);
-        var lp2 = new Svf(cutoff * 1.4, 0.6, m.Rate);
+        // Two gentle one-pole stages: soft enough for a pad.
+        var a1 = 1 - Math.Exp(-2 * Math.PI * cutoff / low);
+        var a2 = 1 - Math.Exp(-2 * Math.PI * cutoff * 1.5 / low);
+        double y1 = 0, y2 = 0;
         var gain = amp / Math.Sqrt(voices);
-        var data = m.Data;
-        double env = 0, envStep = 0;
-        for (var j = 0; j < n; j++)
+        var coarse = new double[n / factor + 2];
+        for (var j = 0; j < coarse.Length; j++)
         {
-            if ((j & 31) == 0)
-                envStep = (gain * Shapes.AttackRelease((j + 32.0) / m.Rate, total, attack, release) - env) / 32;
             var sum = 0.0;
             for (var v = 0; v < voices; v++)
                 sum += Osc.Saw(ref phase[v], dt[v]);
-            lp1.Process(sum);
-            lp2.Process(lp1.Low);
-            data[start + j] += (float)(lp2.Low * env);
-            env += envStep;
+            y1 += a1 * (sum - y1);
+            y2 += a2 * (y1 - y2);
+            coarse[j] = y2 * gain * Shapes.AttackRelease(j / low, total, attack, release);
+        }
+
+        var data = m.Data;
+        var step = 1.0 / factor;
+        for (var j = 0; j < n; j++)
+        {
+            var i = j / factor;
+            var frac = (j - i * factor) * step;
+            data[start + j] += (float)(coarse[i] + (coarse[i + 1] - coarse[i]) * frac);
         }
     }
 
     /// <summary>Plucked string (a noise burst circulating in a tuned, damped delay line).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(Mix m, double at, double freq, double amp, double decay, Noise noise, double brightness = 0.5)
     {
         var start = m.Index(at);
@@ -108,6 +125,7 @@ internal static class Instruments
     }
 
     /// <summary>Brass-like lead: the filter opens on the attack and a late vibrato sets in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Brass(Mix m, double at, double duration, double freq, double amp, double brightness = 1,
         double vibrato = 0.006)
     {
@@ -144,6 +162,7 @@ internal static class Instruments
     }
 
     /// <summary>Deep drum: a sine whose pitch drops fast, with a little skin noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Drum(Mix m, double at, double pitch, double amp, double decay, Noise noise, double drop = 2.5)
     {
         var start = m.Index(at);
@@ -195,6 +214,7 @@ internal static class Instruments
     private const double DrumSpan = 5;
 
     /// <summary>Filtered noise strike: shakers, hats and snares differ by band and decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NoiseHit(Mix m, double at, double amp, double centre, double q, double attack, double decay, Noise noise)
     {
         var start = m.Index(at);

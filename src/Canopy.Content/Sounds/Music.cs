@@ -96,7 +96,7 @@ internal static class Music
         DistantBird(m, 3.4 * Bar, 2500, 3300, noise);
         DistantBird(m, 9.6 * Bar, 2900, 3700, noise);
 
-        Reverb.Apply(m, 0.3, 0.82, 0.35);
+        Reverb.Apply(m, 0.3, 0.82, 0.35, halfRate: true);
         return (m, loop);
     }
 
@@ -175,7 +175,7 @@ internal static class Music
             Drums(m, notes, t0, Beat, fill: b % 8 == 7, noise);
         }
 
-        Reverb.Apply(m, 0.2, 0.8, 0.3);
+        Reverb.Apply(m, 0.2, 0.8, 0.3, halfRate: true);
         return (m, loop);
     }
 

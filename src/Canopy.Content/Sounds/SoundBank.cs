@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Canopy.Content.Sounds;
 
@@ -49,11 +50,22 @@ public static class SoundBank
             return FinishOneShot(recipe(sampleRate), EffectLoudness, EffectPeak);
         return clip switch
         {
-            SoundClips.Wind => FinishCrossfadedLoop(Effects.Wind(sampleRate, WindLoop, WindOverlap), WindLoop, WindOverlap),
+            SoundClips.Wind => FinishCrossfadedLoop(RenderWind(sampleRate), WindLoop, WindOverlap),
             SoundClips.MusicBackground => FinishFoldedLoop(Music.Background(sampleRate)),
             SoundClips.MusicAdventure => FinishFoldedLoop(Music.Adventure(sampleRate)),
             _ => throw new ArgumentException($"No sound recipe named \"{clip}\".", nameof(clip)),
         };
+    }
+
+    /// <summary>
+    /// Wind has little above a few kilohertz, so at full-quality rates it is synthesised at
+    /// half the rate and interpolated up; it is the longest effect.
+    /// </summary>
+    private static Mix RenderWind(int sampleRate)
+    {
+        var factor = sampleRate >= 32000 && sampleRate % 2 == 0 ? 2 : 1;
+        var wind = Effects.Wind(sampleRate / factor, WindLoop, WindOverlap);
+        return factor == 1 ? wind : wind.Upsampled(factor);
     }
 
     /// <summary>Renders every clip by name.</summary>
@@ -112,23 +124,29 @@ public static class SoundBank
         return Loudness(scaled, sampleRate);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double Loudness(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var window = (int)(0.4 * sampleRate);
-        var hop = Math.Max(1, window / 4);
+        // Windows step by a quarter of their length: sum each quarter once, then slide.
+        const int Quarters = 4;
+        var hop = Math.Max(1, (int)(0.1 * sampleRate));
+        var window = hop * Quarters;
+        var segments = new double[(samples.Length + hop - 1) / hop];
+        for (var i = 0; i < samples.Length; i++)
+            segments[i / hop] += (double)samples[i] * samples[i];
         var best = 0.0;
-        for (var start = 0; start == 0 || start + window <= samples.Length; start += hop)
+        for (var first = 0; first == 0 || first + Quarters <= segments.Length; first++)
         {
-            var end = Math.Min(samples.Length, start + window);
-            double sum = 0;
-            for (var i = start; i < end; i++)
-                sum += (double)samples[i] * samples[i];
+            var sum = 0.0;
+            for (var q = first; q < Math.Min(segments.Length, first + Quarters); q++)
+                sum += segments[q];
             best = Math.Max(best, sum);
         }
 
         return Math.Sqrt(best / window);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] FinishOneShot(Mix m, double loudness, double peakCeiling)
     {
         var data = m.Data;
@@ -152,6 +170,7 @@ public static class SoundBank
     }
 
     /// <summary>The tail past the loop's end is what plays over the next pass's start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] FinishFoldedLoop((Mix Mix, double Loop) music)
     {
         var data = music.Mix.Data;
@@ -166,6 +185,7 @@ public static class SoundBank
     /// the loop's start while the start fades in, at equal power since the two are unrelated.
     /// The last sample then leads straight on into the overrun's first.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] FinishCrossfadedLoop(Mix m, double loop, double overlap)
     {
         var data = m.Data;
@@ -180,18 +200,25 @@ public static class SoundBank
         return Quantise(data.AsSpan(0, n), m.Rate, EffectLoudness * 0.6, EffectPeak);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] Quantise(Span<float> samples, int rate, double loudness, double peakCeiling)
     {
         var result = new short[samples.Length];
         var peak = Peak(samples);
         if (peak <= 0)
             return result;
-        var gain = Math.Min(loudness / Loudness(samples, rate), peakCeiling / peak);
+        var gain = (float)(Math.Min(loudness / Loudness(samples, rate), peakCeiling / peak) * 32767);
+        // The gain keeps every sample inside the range, so rounding is all that is left.
         for (var i = 0; i < samples.Length; i++)
-            result[i] = (short)Math.Clamp(Math.Round(samples[i] * gain * 32767), -32767, 32767);
+        {
+            var v = samples[i] * gain;
+            result[i] = (short)(v >= 0 ? v + 0.5f : v - 0.5f);
+        }
+
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Peak(ReadOnlySpan<float> samples)
     {
         var peak = 0f;
