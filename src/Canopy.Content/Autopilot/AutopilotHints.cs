@@ -1,0 +1,41 @@
+namespace Canopy.Content.Autopilot;
+
+/// <summary>
+/// What the autopilot needs to know about a level beyond what the screen and the minimap show.
+/// Data only: the behaviour it switches lives in the autopilot.
+/// </summary>
+public sealed record LevelHint
+{
+    public static readonly LevelHint None = new();
+
+    /// <summary>
+    /// Places to visit in turn before anything else, as paths of child indexes below the level
+    /// slot ([2, 0] is slot child 2.0). A place counts as visited once reached, hidden or spent.
+    /// </summary>
+    public IReadOnlyList<int[]> Route { get; init; } = [];
+
+    /// <summary>A race: fly through whichever race checkpoint is showing, then to the finish; never toward the rivals' goal.</summary>
+    public bool Race { get; init; }
+
+    /// <summary>Hold sprint on the straights.</summary>
+    public bool Sprint { get; init; }
+
+    /// <summary>The tag of the zone that takes what the bird carries in its beak; null lets the autopilot choose by what it carries.</summary>
+    public string? DeliverTo { get; init; }
+
+    /// <summary>Watch the intro instead of pressing the skip button.</summary>
+    public bool WatchIntro { get; init; }
+}
+
+/// <summary>Per-level hints, keyed by level number. Levels without a row need none.</summary>
+public static class AutopilotHints
+{
+    public static readonly IReadOnlyDictionary<int, LevelHint> Levels = new Dictionary<int, LevelHint>
+    {
+        [5] = new() { Race = true, Sprint = true },
+        [6] = new() { DeliverTo = "Nest" },
+        [8] = new() { DeliverTo = "StoneDropPoint" },
+    };
+
+    public static LevelHint For(int level) => Levels.TryGetValue(level, out var hint) ? hint : LevelHint.None;
+}
