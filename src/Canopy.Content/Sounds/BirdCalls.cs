@@ -100,7 +100,7 @@ internal static class BirdCalls
     public static Mix Sparrow(int rate)
     {
         var noise = new Noise(53);
-        var m = new Mix(rate, 1.6);
+        var m = new Mix(rate, 1.9);
         (double At, double D, double F0, double F1, double F2)[] chirps =
         [
             (0.02, 0.07, 4200, 5600, 4000),
@@ -135,7 +135,7 @@ internal static class BirdCalls
     public static Mix Chick(int rate)
     {
         var noise = new Noise(67);
-        var m = new Mix(rate, 1.3);
+        var m = new Mix(rate, 1.6);
         (double At, double D, double S)[] cheeps = [(0.02, 0.13, 1.0), (0.24, 0.12, 1.04), (0.52, 0.14, 0.97), (0.74, 0.12, 1.02)];
         foreach (var (at, d, s) in cheeps)
         {

@@ -9,7 +9,7 @@ internal static class Effects
     /// <summary>Two bright bell strokes a fifth apart: checkpoints and pick-ups.</summary>
     public static Mix Chime(int rate)
     {
-        var m = new Mix(rate, 1.6);
+        var m = new Mix(rate, 2.2);
         Instruments.Bell(m, 0.005, Frequency(88), 0.7, 0.45);
         Instruments.Celesta(m, 0.085, Frequency(95), 0.8, 0.55);
         Instruments.Celesta(m, 0.085, Frequency(100), 0.25, 0.4);
@@ -20,7 +20,7 @@ internal static class Effects
     /// <summary>Clean countdown tone with a little body from odd harmonics.</summary>
     public static Mix Beep(int rate)
     {
-        var m = new Mix(rate, 0.45);
+        var m = new Mix(rate, 0.6);
         var start = m.Index(0.005);
         const double D = 0.17;
         var n = m.Index(D);
@@ -143,7 +143,7 @@ internal static class Effects
     public static Mix Magic(int rate)
     {
         var noise = new Noise(97);
-        var m = new Mix(rate, 3.0);
+        var m = new Mix(rate, 3.8);
         int[] run = [72, 74, 76, 79, 81, 84, 86, 88, 91, 93];
         for (var i = 0; i < run.Length; i++)
             Instruments.Celesta(m, 0.02 + i * 0.065, Frequency(run[i]), 0.35 + 0.03 * i, 0.6);
@@ -169,7 +169,7 @@ internal static class Effects
     /// <summary>A bright, quick two-step blip: pick-ups and the race start.</summary>
     public static Mix Pick(int rate)
     {
-        var m = new Mix(rate, 0.5);
+        var m = new Mix(rate, 0.75);
         Blip(m, 0.005, 620, 1250, 0.12);
         Blip(m, 0.07, 930, 1870, 0.14);
         Reverb.Apply(m, 0.12, 0.55, 0.4);
@@ -194,7 +194,7 @@ internal static class Effects
     public static Mix Cry(int rate)
     {
         var noise = new Noise(109);
-        var m = new Mix(rate, 3.6);
+        var m = new Mix(rate, 4.2);
         (double At, double D, int From, int To, double Gain)[] sobs =
         [
             (0.02, 0.34, 81, 77, 0.8),
@@ -222,7 +222,7 @@ internal static class Effects
     public static Mix Complete(int rate)
     {
         var noise = new Noise(127);
-        var m = new Mix(rate, 2.6);
+        var m = new Mix(rate, 3.2);
         int[] run = [72, 76, 79];
         for (var i = 0; i < run.Length; i++)
         {

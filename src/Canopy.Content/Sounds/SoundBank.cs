@@ -42,8 +42,8 @@ public static class SoundBank
     public static short[] Render(string clip, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // Below 8 kHz the bird calls would sit above the Nyquist limit.
-        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        // Below 16 kHz the sparrow's and the chick's calls would lie above the highest pitch the rate can carry.
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 16000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
 
         if (OneShots.TryGetValue(clip, out var recipe))
