@@ -44,14 +44,15 @@ internal sealed class Hand(InputState input)
     /// <summary>The button whose click is waiting to be checked, once the frame after the release has run.</summary>
     public (Button Button, int ClicksBefore)? LastClick { get; private set; }
 
+    /// <summary>
+    /// Holds exactly <paramref name="keys"/>. Every key is set again each frame, so a host that
+    /// also feeds the real keyboard before the autopilot cannot drop a key the autopilot holds.
+    /// </summary>
     public void Hold(Keys keys)
     {
         foreach (var (flag, key) in Map)
-        {
-            var want = (keys & flag) != 0;
-            if (want != ((held & flag) != 0))
-                input.SetKey(key, want);
-        }
+            if ((keys & flag) != 0 || (held & flag) != 0)
+                input.SetKey(key, (keys & flag) != 0);
         held = keys;
     }
 

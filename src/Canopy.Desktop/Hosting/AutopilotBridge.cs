@@ -17,13 +17,7 @@ public sealed class AutopilotBridge
     /// <summary>Seconds the run goes on after the outcome is known, so the finale and its dialogue play out.</summary>
     public const double GraceSeconds = 8;
 
-    public static AutopilotBridge Create(Engine engine)
-    {
-        _ = engine;
-        // The content's autopilot plugs in here once it exists; until then the game plays itself
-        // only as far as its own scripted scenes go.
-        return new AutopilotBridge(() => { });
-    }
+    public static AutopilotBridge Create(Engine engine) => new(new Content.Autopilot.Autopilot(engine).BeforeFrame);
 
     public void BeforeFrame() => beforeFrame();
 

@@ -1,0 +1,83 @@
+using Canopy.Content.Levels;
+using Canopy.Game.Level;
+using Canopy.Game.Progress;
+using Canopy.Platform.Locomotion;
+using Canopy.Platform.Services;
+
+namespace Canopy.Content.Tests.Autopilot;
+
+/// <summary>The game's levels played headless by the autopilot, from the gameplay scene's own set-up to its dialogues.</summary>
+[Collection(LevelRuns.Name)]
+public sealed class LevelPlaythroughTests
+{
+    /// <summary>Completion requests each level's zones and actions make: each pays 1000.</summary>
+    private static readonly int[] RequestsByLevel = [0, 2, 3, 1, 2, 2, 1, 1, 1, 1, 1];
+
+    private const float PlayLimitSeconds = 120f;
+
+    [Theory]
+    [InlineData(1, Skip = "level 1 is not laid out yet")]
+    [InlineData(2, Skip = "level 2 is not laid out yet")]
+    [InlineData(3, Skip = "level 3 is not laid out yet")]
+    [InlineData(4, Skip = "level 4 is not laid out yet")]
+    [InlineData(5, Skip = "level 5 is not laid out yet")]
+    [InlineData(6, Skip = "level 6 is not laid out yet")]
+    [InlineData(7, Skip = "level 7 is not laid out yet")]
+    [InlineData(8, Skip = "level 8 is not laid out yet")]
+    [InlineData(9, Skip = "level 9 is not laid out yet")]
+    [InlineData(10, Skip = "level 10 is not laid out yet")]
+    public void The_autopilot_completes_the_level(int level)
+    {
+        Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
+        using var run = GameRun.Start(level);
+
+        Assert.Equal(LevelRunState.Completed, run.Play());
+
+        Assert.True(run.PlaySeconds < PlayLimitSeconds, $"{run.PlaySeconds:0} s of play");
+        Assert.Equal(0, run.Host.Engine.FaultCount);
+        Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
+        Assert.Equal(1000 * run.Completions(level), run.Store.ReadInt(ProgressKeys.Cash));
+    }
+
+    [Fact(Skip = "levels 1 to 10 are not all laid out yet")]
+    public void Played_in_order_on_one_store_every_level_pays_each_request_and_opens_the_next()
+    {
+        using var run = GameRun.Start(1);
+        for (var level = 1; level <= 10; level++)
+        {
+            Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
+            var cashBefore = run.Store.ReadInt(ProgressKeys.Cash);
+
+            Assert.True(run.Play() == LevelRunState.Completed, $"level {level}: {run.Diagnose()}");
+            Assert.Equal(level, run.Level.CurrentLevel);
+
+            Assert.Equal(RequestsByLevel[level], run.Completions(level));
+            Assert.Equal(cashBefore + 1000 * RequestsByLevel[level], run.Store.ReadInt(ProgressKeys.Cash));
+            Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
+            if (level < 10)
+                run.Next();
+        }
+        Assert.Equal(11, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
+        Assert.Equal(1000 * RequestsByLevel.Sum(), run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(0, run.Host.Engine.FaultCount);
+    }
+
+    [Fact]
+    public void Level_5_is_lost_when_the_bird_does_not_move()
+    {
+        using var run = GameRun.Start(5);
+        var level = run.Level;
+        Assert.True(run.Host.RunUntil(() => level.RunState == LevelRunState.ObjectiveShown));
+        Assert.True(run.Host.Click(level.ObjectiveDialouge!.GetComponentsInChildren<Canopy.Platform.UI.Button>()[0]));
+        // The race's start makes the bird take off; a player who never steers is held where it is.
+        Assert.True(run.Host.RunUntil(() => level.CountDownObject is { ActiveInHierarchy: false }));
+        level.Player!.Require<AnimalLocomotion>().LockMovement(true);
+
+        Assert.True(run.Host.RunUntil(() => level.RunState == LevelRunState.Failed, TimeSpan.FromSeconds(60)));
+
+        Assert.True(level.FailDialouge!.ActiveInHierarchy);
+        Assert.Contains((ProgressionStatus.Fail, "GLevel Fail 5"), run.Analytics.Progressions);
+        Assert.Equal(0, run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(5, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
+    }
+}
