@@ -113,7 +113,10 @@ public class GameplaySceneTests
 
         Assert.True(level.FailDialouge!.ActiveInHierarchy);
         Assert.Contains((ProgressionStatus.Fail, "GLevel Fail 5"), analytics.Progressions);
+        // The bird holds still behind the dialogue, so it cannot fly on into the finish and be paid.
+        host.RunSeconds(20);
         Assert.Equal(0, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(LevelRunState.Failed, level.RunState);
         Assert.All(level.L5RaceBirds, r => Assert.Equal("Enemy", r.Tag));
     }
 

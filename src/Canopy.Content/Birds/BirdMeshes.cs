@@ -164,7 +164,7 @@ public static class BirdMeshes
         switch (s.Tail)
         {
             case TailShape.Fan:
-                b.TwoSidedQuad(new(-w * 0.5f, 0, 0), new(w * 0.5f, 0, 0), new(w * 1.3f, 0, -l), new(-w * 1.3f, 0, -l), s.TailColor);
+                b.TwoSidedQuad(new(-w * 0.45f, 0, 0), new(w * 0.45f, 0, 0), new(w * 1.05f, 0, -l), new(-w * 1.05f, 0, -l), s.TailColor);
                 break;
             case TailShape.Long:
                 b.TwoSidedQuad(new(-w * 0.45f, 0, 0), new(w * 0.45f, 0, 0), new(w * 0.25f, 0, -l * 0.75f), new(-w * 0.25f, 0, -l * 0.75f), s.TailColor);

@@ -21,6 +21,7 @@ public sealed class BirdPoser : Component
     private float sweep;
     private float pitch;
     private float legs = 1f;
+    private float fold = 1f;
     private string lastState = "";
     private float oneShotTime;
 
@@ -83,14 +84,16 @@ public sealed class BirdPoser : Component
             Pose.Glide => (3f, 0.7f, 7f, 8f, 0f),
             Pose.Dive => (2f, 0.7f, 18f, 46f, 0f),
             Pose.Land => (FlapDegrees * 0.55f, FlapHz * 1.2f, 32f, -10f, 1f),
-            _ => (0f, 1f, -18f, 82f, 1f),
+            _ => (0f, 1f, -62f, 84f, 1f),
         };
+        var targetFold = Mode(state) == Pose.Rest ? 1f : 0f;
         var k = MathX.Damp(7f, dt);
         amp = MathX.Lerp(amp, targetAmp, k);
         hz = MathX.Lerp(hz, targetHz, k);
         roll = MathX.Lerp(roll, targetRoll, k);
         sweep = MathX.Lerp(sweep, targetSweep, k);
         legs = MathX.Lerp(legs, targetLegs, MathX.Damp(5f, dt));
+        fold = MathX.Lerp(fold, targetFold, k);
         phase += hz * dt * MathF.Tau;
         var beat = MathF.Sin(phase);
         var wingRoll = roll + amp * beat;
@@ -123,10 +126,18 @@ public sealed class BirdPoser : Component
             }
         }
 
+        // A folded wing is tucked in: shorter along its span and laid against the flank.
+        var span = new System.Numerics.Vector3(MathX.Lerp(1f, 0.5f, fold), 1f, 1f);
         if (RightWing is not null)
+        {
             RightWing.LocalRotation = MathX.Euler(wingTwist, wingSweep, wingRoll);
+            RightWing.LocalScale = span;
+        }
         if (LeftWing is not null)
+        {
             LeftWing.LocalRotation = MathX.Euler(wingTwist, -wingSweep, -wingRoll);
+            LeftWing.LocalScale = span;
+        }
         if (Head is not null)
         {
             Head.LocalPosition = headRest + new System.Numerics.Vector3(0, -lunge * 0.4f, lunge);

@@ -43,7 +43,7 @@ public sealed record BirdSpec(
 
     /// <summary>Big and dark with a white head, broad fingered wings and a fan tail; slow, deep beats, long glides.</summary>
     public static readonly BirdSpec Eagle = new("Eagle", 1.35f, 1.05f, 0.27f, 0.26f, 1.55f, 0.5f,
-        BeakShape.Hooked, 0.2f, TailShape.Fan, 0.42f,
+        BeakShape.Hooked, 0.2f, TailShape.Fan, 0.34f,
         C("#4a3020"), C("#5b3b24"), C("#f4f1e8"), C("#f4f1e8"), C("#4a3020"), C("#5d3c26"), C("#2a1c12"), C("#efe9dc"),
         C("#f2c230"), C("#f2c230"), 2.6f, 38f, [11f, 15f, 20f], 100f, FingeredTips: true);
 

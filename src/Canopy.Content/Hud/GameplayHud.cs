@@ -118,7 +118,14 @@ public sealed class GameplayHud
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 46);
 
         var (complete, completePanel) = Dialogue(root, "CompleteDialogue", new Vector2(1100, 640), "LEVEL COMPLETE!");
-        Label(completePanel, "Stars", "* * *", 90, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 110), color: Palette.Gold);
+        for (var i = -1; i <= 1; i++)
+        {
+            var star = Node(completePanel, "Star", new Vector2(0.5f, 0f), new Vector2(i * 130, 175 - (i == 0 ? 15 : 0)), new Vector2(i == 0 ? 130 : 105, i == 0 ? 130 : 105));
+            var image = star.AddComponent<Image>();
+            image.Sprite = "icon:star";
+            image.Color = Palette.Gold;
+            image.RaycastTarget = false;
+        }
         Label(completePanel, "RewardCaption", "REWARD", 38, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 50), color: Palette.SoftText);
         var coins = Label(completePanel, "Coins", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(600, 50), color: Palette.SoftText);
         var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(600, 120), color: Palette.Gold);
@@ -130,6 +137,7 @@ public sealed class GameplayHud
             level.NextBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 46);
 
         var (fail, failPanel) = Dialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
+        fail.AddComponent<HoldBirdWhileShown>().Level = level;
         var failText = Label(failPanel, "Text", "A rival reached the finish first.\nTry again - use SPRINT on the straights!", 44,
             new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 220));
         Button(failPanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-200, -90), new Vector2(320, 110),

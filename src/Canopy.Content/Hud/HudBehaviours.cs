@@ -126,3 +126,14 @@ public sealed class MinimapFollower : Component
         Map.Center = Birds[stored >= 1 && stored <= Birds.Count ? stored - 1 : 0].Transform;
     }
 }
+
+/// <summary>
+/// Holds the player's bird still while its dialogue is shown: after a lost race the bird must
+/// not fly on into the finish behind the fail dialogue and be paid for a race it lost.
+/// </summary>
+public sealed class HoldBirdWhileShown : Component
+{
+    public GameplayHanlderScript? Level;
+
+    protected override void OnEnable() => Level?.Player?.GetComponent<AnimalLocomotion>()?.LockMovement(true);
+}

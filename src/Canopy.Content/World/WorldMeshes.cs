@@ -80,17 +80,17 @@ public static class WorldMeshes
         return MeshTools.Jitter(blob, 0.45f, 100 + seed, "rock" + seed);
     }
 
-    /// <summary>Three blades of grass, nine vertices.</summary>
+    /// <summary>Three short blades of grass, seen from both sides.</summary>
     private static Mesh Grass()
     {
-        var green = Color4.FromHex("#8cc850");
+        var green = Color4.FromHex("#93cf55");
         var b = new MeshBuilder();
         for (var i = 0; i < 3; i++)
         {
             var a = MathF.Tau * i / 3f;
             var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var s = new Vector3(d.Z, 0, -d.X) * 0.3f;
-            b.Triangle(-s, s, d * 0.35f + new Vector3(0, 1.1f, 0), i == 1 ? green.Scaled(0.85f) : green);
+            var s = new Vector3(d.Z, 0, -d.X) * 0.16f;
+            b.TwoSided(-s, s, d * 0.25f + new Vector3(0, 0.75f, 0), i == 1 ? green.Scaled(0.9f) : green);
         }
         return b.Build("grass");
     }
