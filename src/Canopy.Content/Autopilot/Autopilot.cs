@@ -80,6 +80,9 @@ public sealed class Autopilot
     /// <summary>Clicks made in this level run, for diagnostics.</summary>
     public int Clicks { get; private set; }
 
+    /// <summary>Clicks that did not reach their button (something lay over it), for diagnostics.</summary>
+    public int MissedClicks { get; private set; }
+
     public void BeforeFrame()
     {
         if (!ReferenceEquals(engine.ActiveScene, scene))
@@ -93,7 +96,7 @@ public sealed class Autopilot
         }
         var now = engine.Time.TimeAsDouble;
         if (hand.TakeClickResult() == false)
-            Status = "a click missed its button";
+            MissedClicks++;
         if (GaveUp || Finished)
         {
             hand.ReleaseAll();
@@ -117,7 +120,7 @@ public sealed class Autopilot
             case LevelRunState.ObjectiveShown:
                 hand.ReleaseKeys();
                 if (screen.FirstUnder(level.ObjectiveDialouge) is { } ok)
-                    Click(ok, now);
+                    Click(ok);
                 Status = "confirming the objective";
                 break;
             case LevelRunState.InPlay:
@@ -150,6 +153,7 @@ public sealed class Autopilot
         GaveUp = false;
         Finished = false;
         Clicks = 0;
+        MissedClicks = 0;
         playStarted = -1;
         waitUntil = 0;
         takeOffTries = 0;
@@ -163,7 +167,7 @@ public sealed class Autopilot
         var hint = AutopilotHints.For(level!.CurrentLevel);
         if (SkipIntro && !hint.WatchIntro && screen.FirstUnder(level.SkipButton) is { } skip)
         {
-            Click(skip, engine.Time.TimeAsDouble);
+            Click(skip);
             Status = "skipping the intro";
         }
     }
@@ -248,7 +252,7 @@ public sealed class Autopilot
                 continue;
             }
             hand.ReleaseKeys();
-            Click(hit, now);
+            Click(hit);
             waitUntil = now + ActionPause;
             lastProgress = now;
             Status = $"clicked '{hit.Button.Object.Name}'";
@@ -263,6 +267,13 @@ public sealed class Autopilot
             return;
         rethinkIn = RethinkFrames;
         var next = goals.Find(slot, bird, now);
+        if (goal is { StillThere: true } current && next is not null && next.Object != current.Object && next.Reason == current.Reason)
+        {
+            // Two places about as near as each other: keep going to the one already chosen.
+            var at = bird.Transform.Position;
+            if (Vector3.Distance(at, next.Point) > 0.7f * Vector3.Distance(at, current.Point))
+                next = current;
+        }
         if (next?.Object != goal?.Object)
         {
             if (next is not null)
@@ -404,17 +415,16 @@ public sealed class Autopilot
         takeOffTries++;
         if (takeOffTries % 2 == 1 && screen.FlyButton(scene!) is { } fly)
         {
-            Click(fly, now);
+            Click(fly);
             return;
         }
         hand.Hold(Keys.Up);
     }
 
-    private void Click((Button Button, Rect Rect) hit, double now)
+    private void Click((Button Button, Rect Rect) hit)
     {
         hand.BeginClick(hit.Button, hit.Rect.Center);
         Clicks++;
-        _ = now;
     }
 
     private void CheckIdle(double now)

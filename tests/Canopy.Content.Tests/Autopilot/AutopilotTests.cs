@@ -81,6 +81,7 @@ public sealed class AutopilotTests
         Assert.Equal(LevelRunState.Completed, f.Level.RunState);
         Assert.Equal(0, f.Host.Engine.FaultCount);
         Assert.Equal(0, f.Corner.ClickCount);
+        Assert.Equal(0, f.Autopilot.MissedClicks);
         // The skip button opened the objective before its scheduled time.
         Assert.DoesNotContain("Tention", f.Log.Lines);
         // Once the dialogue shows, the autopilot lets go of everything.
