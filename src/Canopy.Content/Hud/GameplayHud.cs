@@ -117,18 +117,18 @@ public sealed class GameplayHud
         Button(pausePanel, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(480, 110),
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 46);
 
-        var (complete, completePanel) = Dialogue(root, "CompleteDialogue", new Vector2(1100, 640), "LEVEL COMPLETE!");
+        var (complete, completePanel) = Dialogue(root, "CompleteDialogue", new Vector2(1100, 660), "LEVEL COMPLETE!");
         for (var i = -1; i <= 1; i++)
         {
-            var star = Node(completePanel, "Star", new Vector2(0.5f, 0f), new Vector2(i * 130, 175 - (i == 0 ? 15 : 0)), new Vector2(i == 0 ? 130 : 105, i == 0 ? 130 : 105));
+            var star = Node(completePanel, "Star", new Vector2(0.5f, 0f), new Vector2(i * 130, 130 - (i == 0 ? 15 : 0)), new Vector2(i == 0 ? 130 : 105, i == 0 ? 130 : 105));
             var image = star.AddComponent<Image>();
             image.Sprite = "icon:star";
             image.Color = Palette.Gold;
             image.RaycastTarget = false;
         }
-        Label(completePanel, "RewardCaption", "REWARD", 38, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 50), color: Palette.SoftText);
-        var coins = Label(completePanel, "Coins", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(600, 50), color: Palette.SoftText);
-        var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(600, 120), color: Palette.Gold);
+        Label(completePanel, "RewardCaption", "REWARD", 38, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(600, 50), color: Palette.SoftText);
+        var coins = Label(completePanel, "Coins", "", 34, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(600, 50), color: Palette.SoftText);
+        var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(600, 120), color: Palette.Gold);
         Button(completePanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-340, -90), new Vector2(280, 110),
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
         Button(completePanel, "RestartButton", "REPLAY", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(280, 110),

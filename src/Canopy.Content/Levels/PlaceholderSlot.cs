@@ -32,7 +32,7 @@ public static class PlaceholderSlot
     {
         var goalPlace = Goals[(b.Number - 1) % Goals.Length];
         var start = Ground.At(JunglePlaces.StartMeadow.At + new Vector2((b.Number % 5 - 2) * 4f, 0), 0.6f);
-        var goal = Ground.At(goalPlace.At, 3f);
+        var goal = Ground.At(goalPlace.At, 5f);
         b.StartPose(start, SlotBuilder.HeadingTo(start, goal));
 
         // Intro: six shots so every intro routine finds its children; the first frames the goal.

@@ -200,6 +200,9 @@ public static class JungleWorld
         r.Color = new Color4(shade, shade, shade);
         r.Static = true;
         r.DrawDistance = drawDistance;
+        // Thin upright blades catch little sun; unlit they keep the meadow's own green.
+        if (parent.Name == "Grass")
+            r.Lit = false;
         return o;
     }
 }

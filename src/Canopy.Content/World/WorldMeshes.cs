@@ -83,7 +83,7 @@ public static class WorldMeshes
     /// <summary>Three short blades of grass, seen from both sides.</summary>
     private static Mesh Grass()
     {
-        var green = Color4.FromHex("#93cf55");
+        var green = Color4.FromHex("#6fa83e");
         var b = new MeshBuilder();
         for (var i = 0; i < 3; i++)
         {
