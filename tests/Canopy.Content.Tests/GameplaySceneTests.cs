@@ -86,7 +86,10 @@ public class GameplaySceneTests
         using var host = GameplayRun.Start(levelNumber);
         var level = host.Controller();
         Confirm(host);
+        // The layout may keep its finish hidden until the route before it is flown; show it.
         var zone = FindTagged(level.CL!, "Complete");
+        for (var o = zone; o != level.CL; o = o.Parent!)
+            o.SetActive(true);
         level.Player!.Transform.Position = zone.Transform.Position;
 
         Assert.True(host.RunUntil(() => level.RunState == LevelRunState.Completed));
@@ -118,6 +121,30 @@ public class GameplaySceneTests
         Assert.Equal(0, host.Store.ReadInt(ProgressKeys.Cash));
         Assert.Equal(LevelRunState.Failed, level.RunState);
         Assert.All(level.L5RaceBirds, r => Assert.Equal("Enemy", r.Tag));
+    }
+
+    [Fact]
+    public void The_first_flight_reveals_take_off_on_steering_and_sprint_on_the_first_dive()
+    {
+        using var host = GameplayRun.Start(1);
+        Confirm(host);
+        var tutorial = host.Controller().TutorialBtns!;
+        var flyButton = tutorial.Child(0, 6);
+        var sprintButton = tutorial.Child(0, 3);
+        Assert.True(tutorial.ActiveInHierarchy);
+        Assert.False(host.Controller().Buttons!.ActiveInHierarchy);
+        Assert.False(flyButton.ActiveSelf);
+
+        host.Hold(Key.W);
+        host.Step();
+        host.Release(Key.W);
+        Assert.True(flyButton.ActiveSelf);
+        Assert.False(sprintButton.ActiveSelf);
+
+        host.Press(Key.Space);
+        Assert.True(host.RunUntil(() => host.Controller().Player!.Require<AnimalLocomotion>().IsFlying));
+        host.Press(Key.LeftControl);
+        Assert.True(sprintButton.ActiveSelf);
     }
 
     [Fact]

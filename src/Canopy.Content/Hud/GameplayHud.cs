@@ -1,5 +1,6 @@
 using System.Numerics;
 using Canopy.Game.Level;
+using Canopy.Game.Presentation;
 using Canopy.Platform.Core;
 using Canopy.Platform.Input;
 using Canopy.Platform.Locomotion;
@@ -177,7 +178,7 @@ public sealed class GameplayHud
         stickBase.Sprite = "circle";
         stickBase.Color = Color4.FromHex("#ffffff26");
         stickBase.Outline = Color4.FromHex("#ffffff66");
-        stickArea.AddComponent<OnScreenJoystick>().Range = 110f;
+        stickArea.AddComponent<GameJoystick>().Range = 110f;
         Label(stickArea, "Hint", "W A S D", 28, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(300, 40), color: Palette.SoftText);
 
         Button HoldButton(string id, string caption, string hint, Vector2 at, FlightControls.Hold which, string icon)
@@ -204,9 +205,20 @@ public sealed class GameplayHud
 
         if (tutorial)
         {
+            // The first flight reveals the controls one at a time: steering brings the fly
+            // button, the first dive brings sprint.
+            var script = group.AddComponent<TutorialScript>();
+            script.FlyBtn = flyButton.Object;
+            script.SprintBtn = flight.GetChild(3);
+            flyButton.Object.SetActive(false);
+            script.SprintBtn.SetActive(false);
+            stickArea.AddComponent<PointerEventHook>().PointerDown.Add(script.JoystickBtnPressed);
+            flight.GetChild(2).Require<PointerEventHook>().PointerDown.Add(script.DownBtnClicked);
+            controls.Tutorial = script;
+
             var tips = Node(group, "Tips", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(980, 150));
             Panel(tips, Palette.Panel, 28f, Palette.PanelEdge, blocks: false);
-            Label(tips, "Text", "Drag the stick (or hold W A S D) to steer.\nHold UP (Space) to climb, DOWN (Ctrl) to dive.", 36,
+            Label(tips, "Text", "Steer with the stick (or W A S D), then TAKE OFF (Space).\nHold UP (Space) to climb, DOWN (Ctrl) to dive.", 36,
                 new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 130));
         }
         return group;

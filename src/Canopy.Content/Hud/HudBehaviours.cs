@@ -24,6 +24,9 @@ public sealed class FlightControls : Component
     public TextLabel? FlyCaption;
     public Button? FlyButton;
 
+    /// <summary>Level 1's reveals; keys count as using the stick and the dive button, so keyboard players see them too.</summary>
+    public Game.Presentation.TutorialScript? Tutorial;
+
     public enum Hold { Up, Down, Sprint }
 
     public void Press(Hold which, bool held)
@@ -60,6 +63,13 @@ public sealed class FlightControls : Component
         locomotion.UpHeld = up;
         locomotion.DownHeld = down;
         locomotion.SprintHeld = sprint;
+        if (Tutorial is not null)
+        {
+            if (Input.IsSteering)
+                Tutorial.JoystickBtnPressed();
+            if (Input.GetKeyDown(Key.LeftControl) || Input.GetKeyDown(Key.RightControl))
+                Tutorial.DownBtnClicked();
+        }
         var grounded = !locomotion.IsFlying;
         if (grounded && Input.GetKeyDown(Key.Space))
             ToggleFlight();
