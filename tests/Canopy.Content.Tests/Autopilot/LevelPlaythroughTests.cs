@@ -21,11 +21,11 @@ public sealed class LevelPlaythroughTests
     [InlineData(3, Skip = "level 3 is not laid out yet")]
     [InlineData(4, Skip = "level 4 is not laid out yet")]
     [InlineData(5, Skip = "level 5 is not laid out yet")]
-    [InlineData(6, Skip = "level 6 is not laid out yet")]
-    [InlineData(7, Skip = "level 7 is not laid out yet")]
-    [InlineData(8, Skip = "level 8 is not laid out yet")]
-    [InlineData(9, Skip = "level 9 is not laid out yet")]
-    [InlineData(10, Skip = "level 10 is not laid out yet")]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void The_autopilot_completes_the_level(int level)
     {
         Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
@@ -36,7 +36,8 @@ public sealed class LevelPlaythroughTests
         Assert.True(run.PlaySeconds < PlayLimitSeconds, $"{run.PlaySeconds:0} s of play");
         Assert.Equal(0, run.Host.Engine.FaultCount);
         Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-        Assert.Equal(1000 * run.Completions(level), run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(RequestsByLevel[level], run.Completions(level));
+        Assert.Equal(1000 * RequestsByLevel[level], run.Store.ReadInt(ProgressKeys.Cash));
     }
 
     [Fact(Skip = "levels 1 to 10 are not all laid out yet")]
