@@ -107,6 +107,7 @@ internal sealed class Noise(uint seed)
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Uniform in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         state ^= state << 13;
@@ -142,6 +143,7 @@ internal struct Svf
         a3 = g * a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Process(double x)
     {
         var v3 = x - ic2;
@@ -160,6 +162,7 @@ internal struct OnePole(double cutoff, double rate)
     private readonly double a = 1 - Math.Exp(-2 * Math.PI * cutoff / rate);
     private double y;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double Process(double x) => y += a * (x - y);
 }
 
@@ -174,6 +177,7 @@ internal static class Shapes
     }
 
     /// <summary>Attack, hold, then a smooth fall to silence exactly at <paramref name="duration"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double AttackRelease(double t, double duration, double attack, double release)
     {
         if (t <= 0 || t >= duration)
@@ -183,9 +187,11 @@ internal static class Shapes
         return Math.Min(a, r);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Lerp(double a, double b, double x) => a + (b - a) * Math.Clamp(x, 0, 1);
 
     /// <summary>Exponential glide between two frequencies, as pitch is heard.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Glide(double from, double to, double x) =>
         from * Math.Pow(to / from, Math.Clamp(x, 0, 1));
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Canopy.Content.Sounds;
@@ -132,8 +133,11 @@ public static class SoundBank
         var hop = Math.Max(1, (int)(0.1 * sampleRate));
         var window = hop * Quarters;
         var segments = new double[(samples.Length + hop - 1) / hop];
-        for (var i = 0; i < samples.Length; i++)
-            segments[i / hop] += (double)samples[i] * samples[i];
+        for (var q = 0; q < segments.Length; q++)
+        {
+            var part = samples.Slice(q * hop, Math.Min(hop, samples.Length - q * hop));
+            segments[q] = SumOfSquares(part);
+        }
         var best = 0.0;
         for (var first = 0; first == 0 || first + Quarters <= segments.Length; first++)
         {
@@ -221,9 +225,32 @@ public static class SoundBank
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Peak(ReadOnlySpan<float> samples)
     {
+        var i = 0;
+        var peaks = Vector<float>.Zero;
+        for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+            peaks = Vector.Max(peaks, Vector.Abs(new Vector<float>(samples[i..])));
         var peak = 0f;
-        foreach (var s in samples)
-            peak = Math.Max(peak, Math.Abs(s));
+        for (var lane = 0; lane < Vector<float>.Count; lane++)
+            peak = Math.Max(peak, peaks[lane]);
+        for (; i < samples.Length; i++)
+            peak = Math.Max(peak, Math.Abs(samples[i]));
         return peak;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static double SumOfSquares(ReadOnlySpan<float> samples)
+    {
+        var i = 0;
+        var sums = Vector<float>.Zero;
+        for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var v = new Vector<float>(samples[i..]);
+            sums += v * v;
+        }
+
+        var sum = (double)Vector.Sum(sums);
+        for (; i < samples.Length; i++)
+            sum += (double)samples[i] * samples[i];
+        return sum;
     }
 }
