@@ -53,11 +53,14 @@ public static class JungleWorld
         r.DrawDistance = 900f;
     }
 
-    /// <summary>A grid of quads rather than one, so per-vertex fog and lighting stay smooth across it.</summary>
+    /// <summary>
+    /// Quads only where the ground dips below the water line (the lake and the river), so the
+    /// renderer does not rasterise a sheet under the whole jungle.
+    /// </summary>
     private static readonly Lazy<Mesh> WaterMesh = new(() =>
     {
         var b = new MeshBuilder();
-        const int cells = 10;
+        const int cells = 40;
         var size = JunglePlaces.HalfSize * 2 / cells;
         for (var i = 0; i < cells; i++)
         {
@@ -65,11 +68,21 @@ public static class JungleWorld
             {
                 var x = -JunglePlaces.HalfSize + (i + 0.5f) * size;
                 var z = -JunglePlaces.HalfSize + (j + 0.5f) * size;
-                b.Plane(new Vector3(x, 0, z), new Vector2(size), Color4.White);
+                if (LowestGround(x, z, size / 2) < JunglePlaces.WaterLevel + 0.2f)
+                    b.Plane(new Vector3(x, 0, z), new Vector2(size), Color4.White);
             }
         }
         return b.Build("water");
     });
+
+    private static float LowestGround(float x, float z, float half)
+    {
+        var low = float.MaxValue;
+        for (var a = -1; a <= 1; a++)
+            for (var c = -1; c <= 1; c++)
+                low = MathF.Min(low, JungleTerrain.HeightAt(x + a * half, z + c * half));
+        return low;
+    }
 
     private static JungleCounts Populate(Scene scene, SceneObject root)
     {
@@ -104,7 +117,7 @@ public static class JungleWorld
                     mesh = WorldMeshes.Broadleaves[rnd.Index(WorldMeshes.Broadleaves.Length)];
                 var scale = rnd.Range(0.8f, 1.35f);
                 var lean = mesh.Name.StartsWith("palm", StringComparison.Ordinal) ? rnd.Range(-9f, 9f) : 0f;
-                Place(scene, trees, mesh, p, h - 0.3f, rnd.Range(0, 360), scale, lean, 520f, rnd);
+                Place(scene, trees, mesh, p, h - 0.3f, rnd.Range(0, 360), scale, lean, 430f, rnd);
                 treeCount++;
                 if (mesh.Name.StartsWith("broadleaf", StringComparison.Ordinal) && nestCount < 14 && rnd.Next() < 0.03f)
                 {
