@@ -148,6 +148,35 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void The_menu_play_button_opens_the_gameplay_scene()
+    {
+        using var host = new HeadlessHost(GameContent.CreateCatalog());
+        host.Load(GameContent.MainMenuSceneName);
+        host.Step();
+        var play = host.Scene.FindFirst<Button>()!;
+
+        Assert.True(host.Click(play));
+        host.Step();
+
+        Assert.Equal(GameContent.GameplaySceneName, host.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(3, false)]
+    public void Level_five_switches_the_fly_button_of_the_control_group(int levelNumber, bool switches)
+    {
+        using var host = GameplayRun.Start(levelNumber);
+        var level = host.Controller();
+        var flyButton = level.Buttons!.Child(0, 6);
+        Assert.Equal("FlyBtn", flyButton.Name);
+
+        level.Flyinlevel5(false);
+
+        Assert.Equal(!switches, flyButton.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_pauses_and_resumes_the_game()
     {
         using var host = GameplayRun.Start(3);
