@@ -37,7 +37,7 @@ public static class Level06
         scenery.SetActive(true);
 
         // The nest tree and the worried mother stay in view from the intro to the finale.
-        var nest = Actors.NestTree(b, scenery, NestTreeAt, 1.55f);
+        var nest = Actors.NestTree(b, scenery, NestTreeAt, 1.2f);
         Actors.SittingBird(b, scenery, "Mother", BirdSpec.Eagle, nest + new Vector3(1.6f, 0.5f, 0.4f), 250f);
 
         var caveMouth = new Vector3(JunglePlaces.CaveEast.X + 3f, JunglePlaces.CaveFloor + 5.5f, JunglePlaces.CaveEast.Y);
@@ -53,8 +53,8 @@ public static class Level06
         var reel = intro.AddComponent<ShotReel>();
         reel.Shots.Add((b.Shot(intro, "DuskOverRidge", start + new Vector3(30, 34, 20), caveMouth + new Vector3(0, 12, 0),
             start + new Vector3(5, 26, 6), caveMouth, 4f, active: true), 0f));
-        reel.Shots.Add((b.Shot(intro, "CaveMouth", caveMouth + new Vector3(26, 6, 14), caveMouth, caveMouth + new Vector3(15, 3, 6), caveMouth, 4f), 3.5f));
-        reel.Shots.Add((b.Shot(intro, "EmptyNest", nest + new Vector3(9, 4, -7), nest, nest + new Vector3(6, 2.5f, -9), nest, 6f), 7f));
+        reel.Shots.Add((b.Shot(intro, "CaveMouth", caveMouth + new Vector3(42, 15, 3), caveMouth, caveMouth + new Vector3(28, 8, 0), caveMouth, 4f), 3.5f));
+        reel.Shots.Add((b.Shot(intro, "EmptyNest", nest + new Vector3(9, 5, -8), nest, nest + new Vector3(6, 3.5f, -10), nest, 6f), 7f));
         var wind = b.Child(intro, "Wind", start + new Vector3(-30, 10, 0));
         var gust = wind.AddComponent<ParticleEffect>();
         gust.PlayOnEnable = false;
@@ -68,7 +68,8 @@ public static class Level06
         gust.Spread = 2f;
         gust.Radius = 28f;
 
-        // Finale: the egg back in the nest, the mother's hearts, confetti.
+        // Finale: the egg back in the nest, the mother's hearts, confetti; the nest's beacon has done its work.
+        Pickups.HideWhenShown(finale, nestZone.GetChild(0));
         var home = b.Child(finale, "EggHome", nest + new Vector3(0, 0.05f, 0));
         home.Transform.LocalScale = new Vector3(1.5f);
         Props.Draw(home, WorldMeshes.Nest, Color4.White);

@@ -50,6 +50,9 @@ public static class Level07
         b.Shot(intro, "RuinsFromAbove", ruins + new Vector3(-40, 30, -34), ruins, ruins + new Vector3(-30, 22, -28), ruins, 2f);
         b.Shot(intro, "TheMap", mapTop + new Vector3(-5, 2.5f, -5), mapTop, mapTop + new Vector3(-3.5f, 1.6f, -4.5f), mapTop, 2f);
         b.Shot(intro, "TheChest", chestTop + new Vector3(-9, 5, -6), chestTop, chestTop + new Vector3(-6, 3, -8), chestTop, 8f);
+        // The map and the chest only appear in the world when play begins; the intro shows still copies.
+        Pickups.Showpiece(b, intro, map);
+        Pickups.Showpiece(b, intro, chest);
 
         // Finale: the chest thrown open, coins leaping, confetti.
         Pickups.OpenChest(b, finale, ChestAt, ChestFacing);

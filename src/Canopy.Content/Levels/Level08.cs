@@ -44,7 +44,7 @@ public static class Level08
         // Play: the pot first; then the stones; a carried stone opens the pot's mouth to drops.
         var pot = Pickups.Pot(b, play, PotAt);
         var stones = StonesAt.Select(at => Pickups.Stone(b, play, at)).ToArray();
-        Pickups.RevealAfter(play, pot, RevealWhen.Spent, stones);
+        Pickups.RevealAfter(play, pot, RevealWhen.Spent, stones).Retire.Add(pot);
         var drop = Pickups.StoneDropPoint(b, play, Ground.At(PotAt, 3.6f));
         b.Level.StoneDropPoint = drop;
         foreach (var bird in b.Context.BirdHandlers)
@@ -53,8 +53,9 @@ public static class Level08
         // Intro: the village from the lake, then down to the dry pot.
         var potTop = Ground.At(PotAt, 2.5f);
         var reel = intro.AddComponent<ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "VillageFromLake", potTop + new Vector3(-35, 16, -40), potTop, potTop + new Vector3(-22, 10, -30), potTop, 5f, active: true), 0f));
+        reel.Shots.Add((b.Shot(intro, "VillageFromLake", potTop + new Vector3(-30, 26, -42), potTop, potTop + new Vector3(-22, 17, -30), potTop, 5f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "DryPot", potTop + new Vector3(-7, 5, 4), potTop, potTop + new Vector3(-5, 6.5f, 1.5f), potTop + new Vector3(0, -1, 0), 6f), 5f));
+        Pickups.Showpiece(b, intro, pot);
 
         // Finale: the water rises and splashes over the lip.
         Pickups.FullPot(b, finale, PotAt);

@@ -50,7 +50,7 @@ public static class Level09
         var witchFacing = SlotBuilder.HeadingTo(witchAt, ring);
 
         // The cutscene's cameras: the dance, then the witch with the fairies before her.
-        var danceShot = b.Shot(intro, "Dance", ring + new Vector3(9, 3.5f, 10), ring, ring + new Vector3(5, 2.5f, 8), ring, 6f, active: true);
+        var danceShot = b.Shot(intro, "Dance", ring + new Vector3(7, 3f, 8), ring, ring + new Vector3(4, 2f, 6), ring, 6f, active: true);
         var witchShot = b.Child(intro, "WitchShot", active: false);
         witchShot.AddComponent<Camera>().Depth = 5;
         witchShot.AddComponent<Animator>().Enabled = false;

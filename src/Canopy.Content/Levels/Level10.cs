@@ -41,17 +41,20 @@ public static class Level10
         var scenery = b.Group(8);
         scenery.SetActive(true);
 
-        var nest = Actors.NestTree(b, scenery, HomeAt, 1.8f);
+        var nest = Actors.NestTree(b, scenery, HomeAt, 1.4f);
         Actors.SittingBird(b, scenery, "Parent", BirdSpec.Macaw, nest + new Vector3(1.7f, 0.5f, 0.3f), 230f);
 
         // 6: the ledge. The zone is 6.0, the chick that hops onto the bird 6.2, its close-up 6.3.
         var chickGround = Ground.At(ChickAt);
-        b.Zone(ledge, "Chick", "Chick", chickGround + new Vector3(0, 2f, 0), new Vector3(6, 5, 6), Pickups.Gold);
+        var chickZone = b.Zone(ledge, "Chick", "Chick", chickGround + new Vector3(0, 2f, 0), new Vector3(6, 5, 6), Pickups.Gold);
+        Pickups.RetireWhenSpent(ledge, chickZone);
         var fallen = b.Child(ledge, "FallenTwigs", chickGround + new Vector3(1.2f, 0.02f, -0.8f));
         fallen.Transform.LocalScale = new Vector3(0.8f);
         fallen.Transform.LocalRotation = MathX.Euler(14f, 40f, 8f);
         Props.Draw(fallen, WorldMeshes.EmptyNest, Color4.White);
-        var chick = Actors.Chick(b, ledge, "LostChick", chickGround + new Vector3(0, 0.4f, 0), Heading + 180f);
+        var chickEye = chickGround + new Vector3(0, 0.7f, 0);
+        var introEye = chickEye + new Vector3(7, 3.5f, 2.5f);
+        var chick = Actors.Chick(b, ledge, "LostChick", chickGround + new Vector3(0, 0.4f, 0), SlotBuilder.HeadingTo(chickEye, introEye));
         var closeUp = b.Shot(ledge, "CloseUp", chickGround + new Vector3(4.5f, 2.6f, 5.5f), chickGround + new Vector3(0, 0.8f, 0),
             chickGround + new Vector3(3f, 2f, 4.5f), chickGround + new Vector3(0, 0.6f, 0), 3f);
         foreach (var bird in b.Context.BirdHandlers)
@@ -70,9 +73,9 @@ public static class Level10
         b.Zone(way, "Home", "Home", nest + new Vector3(0, 1.5f, 0), new Vector3(8, 7, 8), Pickups.Rose);
 
         // Intro: the chick alone on its ledge, then the empty nest far away with its parent.
-        var chickEye = chickGround + new Vector3(0, 0.7f, 0);
-        b.Shot(intro, "AloneOnTheLedge", chickEye + new Vector3(-6, 3, -7), chickEye, chickEye + new Vector3(-3, 1.6f, -4.5f), chickEye, 5f);
+        b.Shot(intro, "AloneOnTheLedge", introEye, chickEye, chickEye + new Vector3(4, 1.8f, 1.5f), chickEye, 5f);
         b.Shot(intro, "EmptyNest", nest + new Vector3(8, 3, 8), nest, nest + new Vector3(5, 5, 9), nest, 6f);
+        Pickups.Showpiece(b, intro, chick, fromChild: 0);
 
         // Finale: home again, with hearts over the nest.
         Actors.Chick(b, finale, "ChickHome", nest + new Vector3(-0.4f, 0.35f, 0), 30f, 1f);

@@ -17,14 +17,38 @@ namespace Canopy.Content.Levels.Shared;
 /// </summary>
 public static class Actors
 {
-    /// <summary>A tall broadleaf with a nest in the fork of its crown; returns the nest's world position.</summary>
-    public static Vector3 NestTree(SlotBuilder b, SceneObject parent, Vector2 at, float scale = 1.6f, bool eggs = false)
+    private const float NestHeight = 13.6f;
+
+    /// <summary>A tall tree that holds its nest up clear of the leaves: a trunk, side boughs and a leafy cradle under the nest.</summary>
+    private static readonly Mesh NestTreeMesh = BuildNestTree();
+
+    private static Mesh BuildNestTree()
+    {
+        var bark = Color4.FromHex("#6b4a2f");
+        var leaf = Color4.FromHex("#3e8c2e");
+        var dark = Color4.FromHex("#2f7a32");
+        var b = new MeshBuilder()
+            .Frustum(Vector3.Zero, 1.0f, 0.45f, NestHeight - 0.4f, 7, bark)
+            .Sphere(new Vector3(2.4f, 8.2f, 0.6f), new Vector3(2.6f, 2f, 2.4f), 7, 5, dark)
+            .Sphere(new Vector3(-2.2f, 9.6f, -1f), new Vector3(2.4f, 1.9f, 2.4f), 7, 5, leaf)
+            .Sphere(new Vector3(0.4f, 10.8f, 2.3f), new Vector3(2.2f, 1.7f, 2f), 7, 5, dark)
+            .Sphere(new Vector3(0, NestHeight - 0.9f, 0), new Vector3(3.1f, 0.9f, 3.1f), 8, 4, leaf);
+        foreach (var (x, z) in new[] { (1.6f, 0.4f), (-1.5f, -0.7f), (0.3f, 1.5f) })
+            b.Append(new MeshBuilder().Cylinder(Vector3.Zero, 0.22f, 2.4f, 5, bark).Build("bough"),
+                Matrix4x4.CreateRotationZ(-MathF.Atan2(x, 1.6f)) * Matrix4x4.CreateRotationX(MathF.Atan2(z, 1.6f)) * Matrix4x4.CreateTranslation(0, 7f + z, 0));
+        return MeshTools.Jitter(b.Build("nest-tree-base"), 0.1f, 19, "nest-tree");
+    }
+
+    /// <summary>A tall tree with a nest on top, clear of the leaves; returns the nest's world position.</summary>
+    public static Vector3 NestTree(SlotBuilder b, SceneObject parent, Vector2 at, float scale = 1.4f, bool eggs = false)
     {
         var ground = Ground.At(at, -0.3f);
         var tree = b.Child(parent, "NestTree", ground);
         tree.Transform.LocalScale = new Vector3(scale);
-        Props.Draw(tree, WorldMeshes.Broadleaves[1], Color4.White).Static = true;
-        var nest = b.Child(parent, "Nest", ground + new Vector3(0, 11.7f * scale, 0));
+        var r = Props.Draw(tree, NestTreeMesh, Color4.White);
+        r.Static = true;
+        r.BlobShadow = true;
+        var nest = b.Child(parent, "Nest", ground + new Vector3(0, NestHeight * scale - 0.2f, 0));
         nest.Transform.LocalScale = new Vector3(1.5f);
         Props.Draw(nest, eggs ? WorldMeshes.Nest : WorldMeshes.EmptyNest, Color4.White);
         return nest.Transform.Position;
@@ -36,7 +60,8 @@ public static class Actors
         var parts = BirdMeshes.For(spec);
         var bird = b.Child(parent, name, at);
         bird.Transform.LocalRotation = MathX.Euler(0, heading, 0);
-        bird.Transform.LocalScale = new Vector3(spec.Scale);
+        // A touch larger than life, so a parent reads clearly beside its nest.
+        bird.Transform.LocalScale = new Vector3(spec.Scale * 1.3f);
         var white = tint ?? Color4.White;
         Props.Draw(b.Child(bird, "Body"), parts.Body, white);
         var head = b.Child(bird, "Head", new Vector3(0, spec.BodyRadius * 0.75f, spec.BodyLength * 0.5f + spec.HeadSize * 0.35f));
@@ -166,6 +191,7 @@ public static class Actors
     public static SceneObject Fairy(SlotBuilder b, SceneObject parent, string name, Vector3 at, Color4 color, float phase)
     {
         var fairy = b.Child(parent, name, at);
+        fairy.Transform.LocalScale = new Vector3(1.7f);
         fairy.AddComponent<Animator>().DefaultState = "Dance";
         var model = b.Child(fairy, "Model");
         Props.Draw(model, FairyBody, color, lit: false);
@@ -194,11 +220,14 @@ public static class Actors
 
     private static readonly Mesh WitchMesh = new MeshBuilder()
         .Frustum(Vector3.Zero, 0.75f, 0.28f, 1.9f, 9, Color4.FromHex("#3b2357"))
-        .Sphere(new Vector3(0, 2.15f, 0), new Vector3(0.34f), 8, 6, Color4.FromHex("#8fbf6a"))
-        .Cone(new Vector3(0, 2.1f, 0.32f), 0.07f, 0.28f, 4, Color4.FromHex("#7aa85a"))
-        .Cylinder(new Vector3(0, 2.35f, 0), 0.72f, 0.06f, 12, Color4.FromHex("#1c1426"))
-        .Cone(new Vector3(0, 2.38f, 0), 0.42f, 1.25f, 8, Color4.FromHex("#1c1426"))
-        .Box(new Vector3(0, 2.45f, 0), new Vector3(0.86f, 0.1f, 0.86f), Color4.FromHex("#8d3bb8"))
+        .Sphere(new Vector3(0, 2.08f, 0), new Vector3(0.36f), 8, 6, Color4.FromHex("#8fbf6a"))
+        .Append(new MeshBuilder().Cone(Vector3.Zero, 0.08f, 0.32f, 4, Color4.FromHex("#7aa85a")).Build("witch-nose"),
+            Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 2.02f, 0.3f))
+        .Sphere(new Vector3(-0.13f, 2.16f, 0.3f), new Vector3(0.06f), 5, 4, Color4.FromHex("#ffe14a"))
+        .Sphere(new Vector3(0.13f, 2.16f, 0.3f), new Vector3(0.06f), 5, 4, Color4.FromHex("#ffe14a"))
+        .Cylinder(new Vector3(0, 2.36f, 0), 0.72f, 0.06f, 12, Color4.FromHex("#1c1426"))
+        .Cone(new Vector3(0, 2.4f, 0), 0.42f, 1.25f, 8, Color4.FromHex("#1c1426"))
+        .Box(new Vector3(0, 2.47f, 0), new Vector3(0.86f, 0.1f, 0.86f), Color4.FromHex("#8d3bb8"))
         .Build("witch");
 
     private static readonly Mesh StaffMesh = new MeshBuilder()

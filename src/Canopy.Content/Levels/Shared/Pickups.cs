@@ -86,7 +86,8 @@ public static class Pickups
         .Frustum(new Vector3(0, 0, 0), 0.7f, 1.25f, 0.8f, 12, Color4.FromHex("#b5643a"))
         .Frustum(new Vector3(0, 0.8f, 0), 1.25f, 1.15f, 0.6f, 12, Color4.FromHex("#c06d3f"))
         .Frustum(new Vector3(0, 1.4f, 0), 1.15f, 0.62f, 0.6f, 12, Color4.FromHex("#b5643a"))
-        .Frustum(new Vector3(0, 2.0f, 0), 0.62f, 0.7f, 0.3f, 12, Color4.FromHex("#9e5430"))
+        .Frustum(new Vector3(0, 2.0f, 0), 0.62f, 0.7f, 0.3f, 12, Color4.FromHex("#9e5430"), caps: false)
+        .Cylinder(new Vector3(0, 1.95f, 0), 0.6f, 0.02f, 12, Color4.FromHex("#2a1a12"))
         .Frustum(new Vector3(0, 1.05f, 0), 1.27f, 1.27f, 0.12f, 12, Color4.FromHex("#e6c07a"), caps: false)
         .Build("pot");
 
@@ -225,11 +226,11 @@ public static class Pickups
         pot.Transform.LocalScale = new Vector3(1.6f);
         Props.Draw(pot, PotMesh, Color4.White).BlobShadow = true;
         var water = b.Child(parent, "RisingWater", ground + new Vector3(0, 0.6f, 0));
-        water.Transform.LocalScale = new Vector3(1.05f, 1f, 1.05f);
+        water.Transform.LocalScale = new Vector3(0.95f, 1f, 0.95f);
         Props.Draw(water, WaterDisc, Color4.FromHex("#47a6dd"));
         // The water column grows from the bottom to the lip.
         var rise = water.AddComponent<HieghtIncrease>();
-        rise.targetScale = new Vector3(1.05f, 37f, 1.05f);
+        rise.targetScale = new Vector3(0.95f, 37f, 0.95f);
         rise.duration = 2.5f;
         var splash = b.Child(parent, "Splash", ground + new Vector3(0, 3.7f, 0));
         var fx = splash.AddComponent<ParticleEffect>();
@@ -274,7 +275,54 @@ public static class Pickups
         fx.Radius = 0.6f;
     }
 
+    /// <summary>
+    /// A still copy of a zone's models, without its beacon, trigger or marker: what an intro shows
+    /// of a thing that only appears in the world when play begins.
+    /// </summary>
+    public static SceneObject Showpiece(SlotBuilder b, SceneObject parent, SceneObject zone, int fromChild = 1)
+    {
+        var copy = b.Child(parent, zone.Name + "Showpiece");
+        for (var i = fromChild; i < zone.ChildCount; i++)
+            CopyRenderers(b, copy, zone.GetChild(i));
+        return copy;
+    }
+
+    private static void CopyRenderers(SlotBuilder b, SceneObject parent, SceneObject source)
+    {
+        if (source.GetComponent<MeshRenderer>() is { } r)
+        {
+            var o = b.Child(parent, source.Name);
+            o.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
+            o.Transform.LocalScale = source.Transform.LossyScale;
+            var copy = o.AddComponent<MeshRenderer>();
+            copy.Primitive = r.Primitive;
+            copy.Mesh = r.Mesh;
+            copy.Color = r.Color;
+            copy.Lit = r.Lit;
+            copy.BlobShadow = r.BlobShadow;
+        }
+        foreach (var child in source.Children)
+            CopyRenderers(b, parent, child);
+    }
+
+    /// <summary>Hides things when <paramref name="host"/> is shown: beacons that have done their work once a finale begins.</summary>
+    public static void HideWhenShown(SceneObject host, params SceneObject[] targets) =>
+        host.AddComponent<HideOnShow>().Targets.AddRange(targets);
+
     // ---- steps in order ----
+
+    /// <summary>
+    /// Takes a zone off the minimap once it is spent, for zones whose reaction leaves their
+    /// marker on: a visited place should not go on asking to be visited.
+    /// </summary>
+    public static Reveal RetireWhenSpent(SceneObject host, SceneObject zone)
+    {
+        var reveal = host.AddComponent<Reveal>();
+        reveal.After = zone;
+        reveal.When = RevealWhen.Spent;
+        reveal.Retire.Add(zone);
+        return reveal;
+    }
 
     /// <summary>
     /// Keeps <paramref name="next"/> hidden, with its minimap marker off, until <paramref name="after"/>
@@ -304,12 +352,15 @@ public enum RevealWhen
     Spent,
 }
 
-/// <summary>Shows the next steps of a level, and their minimap markers, once an earlier step is done.</summary>
+/// <summary>Shows the next steps of a level, and their minimap markers, once an earlier step is done; retires markers that have served.</summary>
 public sealed class Reveal : Component
 {
     public SceneObject? After;
     public RevealWhen When;
     public List<SceneObject> Next = [];
+
+    /// <summary>Objects whose minimap markers go off once the step is done.</summary>
+    public List<SceneObject> Retire = [];
 
     private bool seen;
 
@@ -343,6 +394,21 @@ public sealed class Reveal : Component
                 marker.IsActive = true;
             }
         }
+        foreach (var o in Retire)
+            if (o.GetComponent<MinimapMarker>() is { } marker)
+                marker.IsActive = false;
         Enabled = false;
+    }
+}
+
+/// <summary>Hides its targets when its own object is shown.</summary>
+public sealed class HideOnShow : Component
+{
+    public List<SceneObject> Targets = [];
+
+    protected override void OnEnable()
+    {
+        foreach (var t in Targets)
+            t.SetActive(false);
     }
 }
