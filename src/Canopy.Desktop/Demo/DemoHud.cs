@@ -21,11 +21,11 @@ public static class DemoHud
         Icon(wallet, "diamond", new Vector2(0, 0.5f), new Vector2(240, 0), 56);
         Label(wallet, "36", new Vector2(0, 0.5f), new Vector2(308, 0), new Vector2(100, 60), 42, TextAlign.Left);
 
-        var goal = Node(canvas, "Objective", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(820, 132));
+        var goal = Node(canvas, "Objective", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(860, 128));
         Panel(goal, PanelDark, 30);
-        Label(goal, "Fly through the golden ring, then land by the nest", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(760, 50), 34);
-        Bar(goal, new Vector2(0.5f, 1), new Vector2(-50, -22), new Vector2(560, 30), 0.4f, Gold);
-        Label(goal, "2 / 5", new Vector2(1, 1), new Vector2(-40, -14), new Vector2(120, 46), 32, TextAlign.Right);
+        Label(goal, "Fly through the golden ring, then land by the nest", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(820, 50), 32);
+        Bar(goal, new Vector2(0.5f, 1), new Vector2(-50, -24), new Vector2(600, 28), 0.4f, Gold);
+        Label(goal, "2 / 5", new Vector2(1, 1), new Vector2(-36, -14), new Vector2(120, 46), 32, TextAlign.Right);
 
         var pause = Button(canvas, "", new Vector2(1, 0), new Vector2(-44, 40), new Vector2(112, 112), "Esc", [Key.Escape], "pause");
         pause.CornerRadius = 56;

@@ -35,7 +35,11 @@ public static class DemoWorld
         var dx = x - LakeCenter.X;
         var dz = z - LakeCenter.Z;
         var lake = -10f * MathF.Exp(-(dx * dx + dz * dz) / (2 * 26f * 26f));
-        return 3.2f + hills + rim + lake;
+        // A grassy knoll for the camp, on the lake's shore.
+        var cx = x - CampPosition.X;
+        var cz = z - CampPosition.Z;
+        var knoll = 4.5f * MathF.Exp(-(cx * cx + cz * cz) / (2 * 13f * 13f));
+        return 3.2f + hills + rim + lake + knoll;
     }
 
     private static float SmoothStep(float a, float b, float x)
@@ -75,7 +79,8 @@ public static class DemoWorld
         var random = new Random(7);
         scene.RenderSettings.FogStart = 90f;
         scene.RenderSettings.FogEnd = 330f;
-        scene.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.75f, 0.4f));
+        // Afternoon light from behind the camera's left shoulder.
+        scene.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.55f, -0.7f, -0.1f));
 
         var field = Field();
         var ground = scene.CreateObject("Terrain");
@@ -93,7 +98,13 @@ public static class DemoWorld
         var camera = scene.CreateObject("Camera");
         camera.AddComponent<Camera>().Far = 600f;
         var orbit = camera.AddComponent<DemoOrbitCamera>();
-        orbit.Target = new Vector3(LakeCenter.X - 6, 3, LakeCenter.Z + 6);
+        // Circles the camp, with the ring and the lake beyond it and the valley's rim on the skyline.
+        orbit.Target = new Vector3(-16, 7, 10);
+        orbit.Radius = 42f;
+        orbit.Height = 9f;
+        orbit.StartDegrees = 300f;
+        orbit.DegreesPerSecond = 2f;
+        if (Environment.GetEnvironmentVariable("CANOPY_CLOSE") == "1") { orbit.Target = new Vector3(40, 8, 40); orbit.Radius = 14; orbit.Height = 6; }
 
         Forest(scene, field, random, trees);
         Landmarks(scene, field);
@@ -123,6 +134,7 @@ public static class DemoWorld
             r.Mesh = meshes[random.Next(meshes.Length)];
             r.Color = tints[random.Next(tints.Length)];
             r.DrawDistance = 320f;
+            r.Static = Environment.GetEnvironmentVariable("CANOPY_STATIC_TREES") == "1";
             placed++;
         }
     }
@@ -245,26 +257,28 @@ public static class DemoWorld
 /// <summary>Low-poly tree meshes: few sides and shared vertices, because software rasterisers are vertex-bound.</summary>
 public static class TreeMeshes
 {
+    // Declared before the meshes: static fields are set in the order they are written.
+    private static readonly Color4 Bark = Color4.FromHex("#7a5434");
+
     public static readonly Mesh Pine = MakePine();
     public static readonly Mesh Broadleaf = MakeBroadleaf();
     public static readonly Mesh Poplar = MakePoplar();
     public static readonly Mesh[] All = [Pine, Broadleaf, Poplar, Pine];
 
-    private static readonly Color4 Bark = Color4.FromHex("#7a5434");
-
+    // Cones have no base: it faces the ground and would only cost triangles.
     private static Mesh MakePine() => new MeshBuilder()
-        .Frustum(Vector3.Zero, 0.32f, 0.22f, 1.5f, 5, Bark, caps: false)
-        .Cone(new Vector3(0, 1.1f, 0), 1.7f, 2.6f, 6, Color4.FromHex("#2f7a3c"))
-        .Cone(new Vector3(0, 2.6f, 0), 1.2f, 2.2f, 6, Color4.FromHex("#3d8f45"))
+        .Frustum(Vector3.Zero, 0.32f, 0.22f, 1.5f, 4, Bark, caps: false)
+        .Frustum(new Vector3(0, 1.1f, 0), 1.7f, 0f, 2.6f, 6, Color4.FromHex("#2f7a3c"), caps: false)
+        .Frustum(new Vector3(0, 2.6f, 0), 1.2f, 0f, 2.2f, 6, Color4.FromHex("#3d8f45"), caps: false)
         .Build("pine");
 
     private static Mesh MakeBroadleaf() => new MeshBuilder()
-        .Frustum(Vector3.Zero, 0.3f, 0.2f, 1.9f, 5, Bark, caps: false)
-        .Sphere(new Vector3(0, 2.9f, 0), new Vector3(1.7f, 1.4f, 1.7f), 6, 4, Color4.FromHex("#5fa13f"))
+        .Frustum(Vector3.Zero, 0.3f, 0.2f, 1.9f, 4, Bark, caps: false)
+        .Sphere(new Vector3(0, 2.9f, 0), new Vector3(1.7f, 1.4f, 1.7f), 6, 3, Color4.FromHex("#5fa13f"))
         .Build("broadleaf");
 
     private static Mesh MakePoplar() => new MeshBuilder()
-        .Frustum(Vector3.Zero, 0.25f, 0.18f, 1.4f, 5, Bark, caps: false)
-        .Sphere(new Vector3(0, 3.2f, 0), new Vector3(0.95f, 2.3f, 0.95f), 5, 4, Color4.FromHex("#6aa84a"))
+        .Frustum(Vector3.Zero, 0.25f, 0.18f, 1.4f, 4, Bark, caps: false)
+        .Sphere(new Vector3(0, 3.2f, 0), new Vector3(0.95f, 2.3f, 0.95f), 5, 3, Color4.FromHex("#6aa84a"))
         .Build("poplar");
 }

@@ -191,12 +191,13 @@ public static class WindowRunner
                 if (engine.ActiveScene is { } drawn)
                 {
                     renderer.Draw(drawn, settingsNow, engine.Time.DeltaTime);
-                    ui.Draw(drawn, engine.Time.UnscaledNow);
+                    if (!(Environment.GetEnvironmentVariable("CANOPY_SKIP") ?? "").Contains("ui")) ui.Draw(drawn, engine.Time.UnscaledNow);
                 }
                 else
                 {
                     Raylib.ClearBackground(Color.Black);
                 }
+                SceneRenderer.Mark("ui");
                 capture.CompletePending();
                 if (options.Screenshot is { } file && options.At is { } at && !shotTaken && engine.Time.TimeAsDouble >= at - 1e-9)
                 {
@@ -208,6 +209,7 @@ public static class WindowRunner
                     }
                 }
                 Raylib.EndDrawing();
+                SceneRenderer.Mark("swap");
             });
             logicMs.Add(engine.LastLogicMilliseconds);
             frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
@@ -221,6 +223,8 @@ public static class WindowRunner
         }
 
         settings = current;
+        if (SceneRenderer.ProfMs.Count > 0)
+            Console.Error.WriteLine(string.Join(" ", SceneRenderer.ProfMs.Select(kv => $"{kv.Key}={kv.Value / engine.Time.FrameCount:0.00}")));
         if (options.Stats)
             stdout.WriteLine(frameStats.ToJsonLine(current.AntiAliasing, engine.Screen.Width, engine.Screen.Height));
         if (options.PrintsSummary)

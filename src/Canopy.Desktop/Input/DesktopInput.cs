@@ -9,6 +9,10 @@ namespace Canopy.Desktop.Input;
 /// and fly up, B: fly down, Start: pause or back, right trigger: sprint), so on-screen buttons'
 /// key shortcuts and the game's key checks work whichever device is used.
 /// </summary>
+/// <remarks>
+/// Only changes are passed on: a key that the devices did not change keeps whatever state it
+/// has, so input written by a script (the autopilot) is not undone every frame.
+/// </remarks>
 public sealed class DesktopInput
 {
     public const float StickDeadZone = 0.2f;
@@ -24,40 +28,78 @@ public sealed class DesktopInput
     ];
 
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly PointerButton[] PointerButtons = Enum.GetValues<PointerButton>();
+
+    private readonly bool[] keys = new bool[AllKeys.Max(k => (int)k) + 1];
+    private readonly bool[] pad = new bool[PadButtons.Length];
+    private readonly bool[] pointer = new bool[PointerButtons.Length];
+    private Vector2 pointerAt = new(float.NaN);
+    private Vector2 leftStick, rightStick;
+    private bool scriptedDown;
 
     /// <summary>When set, the pointer comes from here instead of the mouse (scripted demos).</summary>
     public Func<(Vector2 Position, bool Down)?>? PointerOverride { get; set; }
 
     public void Feed(InputState state, IRawInput raw)
     {
-        var pad = raw.HasGamepad;
+        var hasPad = raw.HasGamepad;
         foreach (var key in AllKeys)
-            state.SetKey(key, raw.IsKeyDown(key) || (pad && HeldByPad(raw, key)));
-
-        foreach (var b in PadButtons)
-            state.SetGamepad(b, pad && raw.IsGamepadDown(b));
-        state.LeftStick = pad ? DeadZone(raw.GamepadStick(false)) : Vector2.Zero;
-        state.RightStick = pad ? DeadZone(raw.GamepadStick(true)) : Vector2.Zero;
+        {
+            var down = raw.IsKeyDown(key) || (hasPad && HeldByPad(raw, key));
+            if (down != keys[(int)key])
+            {
+                keys[(int)key] = down;
+                state.SetKey(key, down);
+            }
+        }
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            var down = hasPad && raw.IsGamepadDown(PadButtons[i]);
+            if (down != pad[i])
+            {
+                pad[i] = down;
+                state.SetGamepad(PadButtons[i], down);
+            }
+        }
+        var left = hasPad ? DeadZone(raw.GamepadStick(false)) : Vector2.Zero;
+        if (left != leftStick)
+            state.LeftStick = leftStick = left;
+        var right = hasPad ? DeadZone(raw.GamepadStick(true)) : Vector2.Zero;
+        if (right != rightStick)
+            state.RightStick = rightStick = right;
 
         if (PointerOverride?.Invoke() is { } scripted)
         {
-            state.SetPointer(scripted.Position, PointerButton.Left, scripted.Down);
+            if (scripted.Position != state.PointerPosition || scripted.Down != scriptedDown)
+                state.SetPointer(scripted.Position, PointerButton.Left, scripted.Down);
+            scriptedDown = scripted.Down;
         }
         else
         {
             var p = raw.PointerPosition;
-            state.MovePointer(p);
-            state.SetPointer(p, PointerButton.Left, raw.IsPointerDown(PointerButton.Left));
-            state.SetPointer(p, PointerButton.Right, raw.IsPointerDown(PointerButton.Right));
-            state.SetPointer(p, PointerButton.Middle, raw.IsPointerDown(PointerButton.Middle));
+            if (p != pointerAt)
+            {
+                pointerAt = p;
+                state.MovePointer(p);
+            }
+            for (var i = 0; i < PointerButtons.Length; i++)
+            {
+                var down = raw.IsPointerDown(PointerButtons[i]);
+                if (down != pointer[i])
+                {
+                    pointer[i] = down;
+                    state.SetPointer(p, PointerButtons[i], down);
+                }
+            }
         }
-        state.ScrollDelta = raw.Wheel;
+        state.ScrollDelta += raw.Wheel;
 
         var typed = raw.TakeTypedText();
         // The first Backspace press reaches text fields as a key press; held, it repeats as typed erasures.
         if (raw.IsKeyRepeated(Key.Backspace))
             typed += "\b";
-        state.TypedText = typed;
+        if (typed.Length > 0)
+            state.TypedText += typed;
     }
 
     private static bool HeldByPad(IRawInput raw, Key key)

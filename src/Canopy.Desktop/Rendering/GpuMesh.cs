@@ -34,9 +34,12 @@ internal sealed class GpuMesh : IDisposable
         var mesh = new Mesh(p.VertexCount, p.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocColors();
+        mesh.AllocNormals();
         mesh.AllocIndices();
         fixed (System.Numerics.Vector3* src = p.Positions)
             Buffer.MemoryCopy(src, mesh.Vertices, p.VertexCount * 12L, p.VertexCount * 12L);
+        fixed (System.Numerics.Vector3* src = p.Normals)
+            Buffer.MemoryCopy(src, mesh.Normals, p.VertexCount * 12L, p.VertexCount * 12L);
         fixed (uint* src = p.Colors)
             Buffer.MemoryCopy(src, mesh.Colors, p.VertexCount * 4L, p.VertexCount * 4L);
         fixed (ushort* src = p.Indices)

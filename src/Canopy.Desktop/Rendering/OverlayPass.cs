@@ -1,16 +1,21 @@
 using System.Numerics;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
 using Raylib_cs;
 
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// Geometry made fresh each frame through Raylib's batch, all soft round quads from one radial
-/// texture: blob shadows on the ground and particle billboards.
+/// Geometry made fresh each frame through Raylib's batch, all textured from one soft radial
+/// texture so a whole section is one upload: the sky dome with its sun and stars, blob shadows
+/// on the ground and particle billboards. Each section is drawn with depth writes off.
 /// </summary>
 internal sealed class OverlayPass : IDisposable
 {
     private const int Quads = 7;
     private readonly Texture2D soft;
+    private readonly SkyDome dome = new();
+    private readonly Color[] domeColors = new Color[(SkyDome.Segments + 1) * (SkyDome.Rings + 1)];
 
     public OverlayPass()
     {
@@ -20,27 +25,86 @@ internal sealed class OverlayPass : IDisposable
         Raylib.SetTextureFilter(soft, TextureFilter.Bilinear);
     }
 
-    public void DrawShadows(List<BlobShadow> shadows)
+    public void Begin()
     {
-        if (shadows.Count == 0)
-            return;
-        Begin();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(soft.Id);
+    }
+
+    public void End()
+    {
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The dome at <paramref name="radius"/> around the eye, then the sun disc and, at night, the stars.</summary>
+    public void Sky(RenderSettings settings, Vector3 eye, float radius, Vector3 right, Vector3 up)
+    {
+        var sky = settings.Sky;
+        var toSun = settings.SunDirection.LengthSquared() > 1e-6f ? -Vector3.Normalize(settings.SunDirection) : Vector3.UnitY;
+        var dirs = dome.Directions;
+        for (var i = 0; i < dirs.Length; i++)
+            domeColors[i] = LitShader.ToColor(SkyDome.ColorAt(sky, toSun, dirs[i]));
+        for (var r = 0; r < SkyDome.Rings; r++)
+        {
+            for (var s = 0; s < SkyDome.Segments; s++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(Quads);
+                Rlgl.TexCoord2f(0.5f, 0.5f);
+                DomeVertex(SkyDome.Index(r, s), eye, radius);
+                DomeVertex(SkyDome.Index(r + 1, s), eye, radius);
+                DomeVertex(SkyDome.Index(r + 1, s + 1), eye, radius);
+                DomeVertex(SkyDome.Index(r, s + 1), eye, radius);
+                Rlgl.End();
+            }
+        }
+        if (sky.Stars)
+        {
+            var size = radius * 0.0035f;
+            foreach (var d in dome.Stars)
+            {
+                var twinkle = (byte)(150 + (int)(105 * MathF.Abs(MathF.Sin(d.X * 91f + d.Z * 37f))));
+                Quad(eye + d * radius * 0.98f, right * size, up * size, new Color((byte)255, (byte)255, (byte)250, twinkle));
+            }
+        }
+        if (sky.SunIntensity > 0.01f)
+        {
+            var sunColor = LitShader.ToColor(Color4.Lerp(sky.SunColor, Color4.White, 0.35f));
+            var center = eye + toSun * radius * 0.97f;
+            var glow = sky.SunColor.WithAlpha(0.35f * Math.Clamp(sky.SunIntensity, 0f, 1f));
+            Quad(center, right * radius * 0.16f, up * radius * 0.16f, LitShader.ToColor(glow));
+            Quad(center, right * radius * 0.045f, up * radius * 0.045f, sunColor);
+            Quad(center, right * radius * 0.03f, up * radius * 0.03f, sunColor);
+        }
+    }
+
+    private void DomeVertex(int index, Vector3 eye, float radius)
+    {
+        var c = domeColors[index];
+        var p = eye + dome.Directions[index] * radius;
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Shadows(List<BlobShadow> shadows)
+    {
         foreach (var s in shadows)
         {
             var c = s.GroundPoint + new Vector3(0, 0.08f, 0);
             var alpha = (byte)Math.Clamp((int)(150 * s.Strength), 0, 255);
             Quad(c, new Vector3(s.Radius, 0, 0), new Vector3(0, 0, s.Radius), new Color(12, 24, 12, (int)alpha));
         }
-        End();
     }
 
-    /// <summary>Draws every live particle as a camera-facing soft disc; returns how many.</summary>
-    public int DrawParticles(ParticleSimulator simulator, Vector3 right, Vector3 up)
+    /// <summary>Every live particle as a camera-facing soft disc; returns how many.</summary>
+    public int Particles(ParticleSimulator simulator, Vector3 right, Vector3 up)
     {
-        if (simulator.States.Count == 0)
-            return 0;
         var count = 0;
-        Begin();
         foreach (var (effect, state) in simulator.States)
         {
             foreach (var p in state.Particles)
@@ -52,29 +116,12 @@ internal sealed class OverlayPass : IDisposable
                 count++;
             }
         }
-        End();
         return count;
     }
 
-    private void Begin()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-    }
-
-    private static void End()
-    {
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private void Quad(Vector3 center, Vector3 halfX, Vector3 halfY, Color color)
+    private static void Quad(Vector3 center, Vector3 halfX, Vector3 halfY, Color color)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(soft.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0); V(center - halfX - halfY);

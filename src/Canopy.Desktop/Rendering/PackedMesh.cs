@@ -5,11 +5,13 @@ using Canopy.Platform.Rendering;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// Geometry ready for the graphics card: shared vertices (position and RGBA8 colour), 16-bit
-/// indices. The shader derives face normals per pixel, so vertices that differ only in their
-/// normal are one vertex here, which cuts a flat-shaded mesh's vertex count about threefold.
+/// Geometry ready for the graphics card: vertices (position, RGBA8 colour, normal) and 16-bit
+/// indices. Shading is flat: each triangle takes its light from its last vertex, whose normal
+/// is the triangle's own. Vertices that differ only in their normal are welded first, and a
+/// vertex is copied only when every corner of a triangle already serves a differently facing
+/// one, so a low-poly mesh needs about one vertex per face instead of three.
 /// </summary>
-public sealed class PackedMesh(Vector3[] positions, uint[] colors, ushort[] indices)
+public sealed class PackedMesh(Vector3[] positions, uint[] colors, Vector3[] normals, ushort[] indices)
 {
     /// <summary>The most vertices one part may hold, so 16-bit indices reach them all.</summary>
     public const int MaxVertices = 65535;
@@ -18,6 +20,9 @@ public sealed class PackedMesh(Vector3[] positions, uint[] colors, ushort[] indi
 
     /// <summary>RGBA8, red in the lowest byte (the byte order the graphics card reads).</summary>
     public uint[] Colors { get; } = colors;
+
+    /// <summary>Per vertex; only the normal of each triangle's last vertex is used, as its face normal.</summary>
+    public Vector3[] Normals { get; } = normals;
 
     public ushort[] Indices { get; } = indices;
 
@@ -41,39 +46,53 @@ public sealed class PackedMesh(Vector3[] positions, uint[] colors, ushort[] indi
     }
 
     /// <summary>
-    /// Turns indexed triangles into parts that each fit 16-bit indices. With <paramref name="weld"/>,
-    /// vertices with the same position and colour become one.
+    /// Turns indexed triangles into flat-shaded parts that each fit 16-bit indices. With
+    /// <paramref name="weld"/>, vertices with the same position and colour become one first.
+    /// Triangles with no area are dropped.
     /// </summary>
     public static List<PackedMesh> Build(IReadOnlyList<Vector3> positions, IReadOnlyList<uint> colors, IReadOnlyList<int> indices, bool weld, int maxVertices = MaxVertices)
     {
         var parts = new List<PackedMesh>();
-        var remap = new Dictionary<int, ushort>();
-        var welded = new Dictionary<(Vector3, uint), ushort>();
+        var remap = new Dictionary<int, int>();
+        var welded = new Dictionary<(int, int, int, uint), int>();
         var partPositions = new List<Vector3>();
         var partColors = new List<uint>();
+        var partNormals = new List<Vector3>();
+        var claimed = new List<bool>();
         var partIndices = new List<ushort>();
 
         void Flush()
         {
             if (partIndices.Count > 0)
-                parts.Add(new PackedMesh([.. partPositions], [.. partColors], [.. partIndices]));
+                parts.Add(new PackedMesh([.. partPositions], [.. partColors], [.. partNormals], [.. partIndices]));
             remap.Clear();
             welded.Clear();
             partPositions.Clear();
             partColors.Clear();
+            partNormals.Clear();
+            claimed.Clear();
             partIndices.Clear();
         }
 
-        ushort Vertex(int source)
+        int Add(Vector3 p, uint c)
+        {
+            partPositions.Add(p);
+            partColors.Add(c);
+            partNormals.Add(Vector3.UnitY);
+            claimed.Add(false);
+            return partPositions.Count - 1;
+        }
+
+        int Vertex(int source)
         {
             if (remap.TryGetValue(source, out var known))
                 return known;
-            var key = (positions[source], colors[source]);
+            // Positions that differ only by rounding (a circle's last point and its first) are one.
+            var p = positions[source];
+            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f), colors[source]);
             if (!weld || !welded.TryGetValue(key, out var index))
             {
-                index = (ushort)partPositions.Count;
-                partPositions.Add(positions[source]);
-                partColors.Add(colors[source]);
+                index = Add(positions[source], colors[source]);
                 if (weld)
                     welded[key] = index;
             }
@@ -81,14 +100,39 @@ public sealed class PackedMesh(Vector3[] positions, uint[] colors, ushort[] indi
             return index;
         }
 
+        Span<int> corner = stackalloc int[3];
         for (var t = 0; t + 2 < indices.Count; t += 3)
         {
-            // A triangle adds at most three new vertices; start a new part before it would overflow.
-            if (partPositions.Count + 3 > maxVertices)
+            var a = positions[indices[t]];
+            var cross = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
+            if (cross.LengthSquared() < 1e-14f)
+                continue;
+            var normal = Vector3.Normalize(cross);
+            // A triangle adds at most three new vertices and one copy; start a new part before it would overflow.
+            if (partPositions.Count + 4 > maxVertices)
                 Flush();
-            partIndices.Add(Vertex(indices[t]));
-            partIndices.Add(Vertex(indices[t + 1]));
-            partIndices.Add(Vertex(indices[t + 2]));
+            corner[0] = Vertex(indices[t]);
+            corner[1] = Vertex(indices[t + 1]);
+            corner[2] = Vertex(indices[t + 2]);
+            var chosen = -1;
+            for (var k = 2; k >= 0 && chosen < 0; k--)
+                if (claimed[corner[k]] && Vector3.Dot(partNormals[corner[k]], normal) > 0.9999f)
+                    chosen = k;
+            for (var k = 2; k >= 0 && chosen < 0; k--)
+                if (!claimed[corner[k]])
+                    chosen = k;
+            if (chosen < 0)
+            {
+                chosen = 2;
+                corner[2] = Add(partPositions[corner[2]], partColors[corner[2]]);
+            }
+            claimed[corner[chosen]] = true;
+            partNormals[corner[chosen]] = normal;
+            // Rotate the corners (keeping the winding) so the chosen one comes last.
+            var first = (chosen + 1) % 3;
+            partIndices.Add((ushort)corner[first]);
+            partIndices.Add((ushort)corner[(first + 1) % 3]);
+            partIndices.Add((ushort)corner[chosen]);
         }
         Flush();
         return parts;

@@ -77,6 +77,13 @@ public static class PrimitiveMeshes
 public sealed class RenderCollector
 {
     private readonly Dictionary<Mesh, BoundingSphere> bounds = [];
+    private readonly Dictionary<Mesh, Mesh> farMeshes = [];
+
+    /// <summary>Beyond this distance (times the draw-distance scale) detailed meshes give way to coarse stand-ins.</summary>
+    public const float FarDistance = 95f;
+
+    /// <summary>Meshes with fewer triangles than this are drawn as they are at any distance.</summary>
+    public const int FarMinimumTriangles = 16;
 
     /// <summary>Shadows fade out as their object rises; beyond this height above the ground there is none.</summary>
     public const float ShadowFadeHeight = 14f;
@@ -97,16 +104,19 @@ public sealed class RenderCollector
             var sphere = BoundsOf(mesh).Transformed(world);
             var limit = MathF.Min(farPlane, r.DrawDistance * distanceScale) + sphere.Radius;
             var distance = Vector3.Distance(eye, sphere.Center);
+            // The shadow is judged on its own: a bird above the view still darkens the ground in it.
+            if (r.BlobShadow && distance <= limit)
+                AddShadow(scene, frustum, sphere, world, into);
             if (distance > limit || !frustum.Intersects(sphere.Center, sphere.Radius))
             {
                 into.Culled++;
                 continue;
             }
-            if (r.BlobShadow)
-                AddShadow(scene, sphere, world, into);
             var transparent = r.Color.A < 0.999f;
             if (r.Static && skipStatic && !transparent)
                 continue;
+            if (distance > FarDistance * distanceScale && !transparent)
+                mesh = FarMesh(mesh);
             var key = new BatchKey(mesh, r.Color, r.Lit);
             if (transparent)
             {
@@ -127,10 +137,31 @@ public sealed class RenderCollector
         return b;
     }
 
-    /// <summary>Forgets cached bounds, when the scene that owned the meshes is gone.</summary>
-    public void Reset() => bounds.Clear();
+    /// <summary>The coarse stand-in of a mesh, or the mesh itself when simplifying would not pay.</summary>
+    public Mesh FarMesh(Mesh mesh)
+    {
+        if (!farMeshes.TryGetValue(mesh, out var far))
+        {
+            far = mesh;
+            if (mesh.Indices.Length / 3 >= FarMinimumTriangles)
+            {
+                var coarse = MeshSimplifier.Cluster(mesh, 3);
+                if (coarse.Indices.Length > 0 && coarse.Indices.Length * 10 <= mesh.Indices.Length * 7)
+                    far = coarse;
+            }
+            farMeshes[mesh] = far;
+        }
+        return far;
+    }
 
-    private static void AddShadow(Scene scene, BoundingSphere sphere, Matrix4x4 world, RenderFrame into)
+    /// <summary>Forgets cached bounds and stand-ins, when the scene that owned the meshes is gone.</summary>
+    public void Reset()
+    {
+        bounds.Clear();
+        farMeshes.Clear();
+    }
+
+    private static void AddShadow(Scene scene, in Frustum frustum, BoundingSphere sphere, Matrix4x4 world, RenderFrame into)
     {
         var p = world.Translation;
         var ground = scene.Physics.GroundHeight(p.X, p.Z);
@@ -141,6 +172,8 @@ public sealed class RenderCollector
             return;
         var strength = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
         var radius = sphere.Radius * (0.8f + 0.4f * (1f - strength));
-        into.Shadows.Add(new BlobShadow(new Vector3(p.X, ground, p.Z), radius, strength));
+        var point = new Vector3(p.X, ground, p.Z);
+        if (frustum.Intersects(point, radius))
+            into.Shadows.Add(new BlobShadow(point, radius, strength));
     }
 }

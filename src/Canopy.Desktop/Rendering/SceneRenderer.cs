@@ -43,7 +43,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader plain = new(instanced: false);
     private readonly LitShader instanced = new(instanced: true);
-    private readonly SkyPass sky = new();
     private readonly OverlayPass overlay = new();
     private readonly RenderCollector collector = new();
     private readonly RenderFrame frame = new();
@@ -53,7 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Terrain, (HeightField Field, Color4[]? Colors, List<(GpuMesh Mesh, BoundingSphere Bounds)> Chunks)> terrains = [];
     private readonly Dictionary<StaticSquare, (int Version, GpuMesh? Lit, GpuMesh? Unlit)> squares = [];
     private readonly StaticBatcher batcher;
+    private readonly List<(float Distance, GpuMesh? Lit, GpuMesh? Unlit)> visibleSquares = [];
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private float[] instanceDistances = new float[256];
     private Scene? scene;
     private float roll;
     private float lastYaw = float.NaN;
@@ -61,6 +62,12 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer() => batcher = new StaticBatcher(PackedOf);
 
     public RenderStats Stats { get; } = new();
+    private static readonly string Skip = Environment.GetEnvironmentVariable("CANOPY_SKIP") ?? "";
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glFinish();
+    private static readonly bool Prof = Environment.GetEnvironmentVariable("CANOPY_PROFILE") == "1";
+    public static readonly Dictionary<string, double> ProfMs = [];
+    private static System.Diagnostics.Stopwatch profWatch = System.Diagnostics.Stopwatch.StartNew();
+    public static void Mark(string name) { if (!Prof) return; glFinish(); var t = profWatch.Elapsed.TotalMilliseconds; ProfMs[name] = ProfMs.GetValueOrDefault(name) + t; profWatch.Restart(); }
 
     public bool Ready => plain.IsValid && instanced.IsValid;
 
@@ -103,7 +110,6 @@ internal sealed class SceneRenderer : IDisposable
         var forward = -new Vector3(axes.M31, axes.M32, axes.M33);
 
         Raylib.ClearBackground(LitShader.ToColor(current.RenderSettings.Sky.Horizon));
-        sky.Draw(current.RenderSettings, right, up, forward, fov, width, height);
 
         var lighting = FrameLighting.From(current.RenderSettings, eye, far);
         plain.SetFrame(lighting);
@@ -116,18 +122,34 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        DrawTerrains(current, frustum, eye, far);
-        DrawStatic(current, frustum, eye, far);
+        // Near things first, so the depth test spares the pixels they hide: the objects, then
+        // the merged static squares, then the ground, then the sky in whatever is left.
         frame.Clear();
         collector.Collect(current, frustum, eye, far, Stats.DistanceScale, frame, skipStatic: true);
         Stats.Culled += frame.Culled;
-        DrawOpaqueGroups();
-        overlay.DrawShadows(frame.Shadows);
-        DrawTransparent();
-        particles.Step(current, deltaTime);
-        Stats.Particles = overlay.DrawParticles(particles, right, up);
+        Mark("setup");
+        if (!Skip.Contains("groups")) DrawOpaqueGroups(eye);
+        Mark("groups");
+        DrawStatic(current, frustum, eye, far);
+        Mark("static");
+        if (!Skip.Contains("terrain")) DrawTerrains(current, frustum, eye, far);
+        Mark("terrain");
 
-        Rlgl.DrawRenderBatchActive();
+        overlay.Begin();
+        if (!Skip.Contains("sky")) overlay.Sky(current.RenderSettings, eye, far * 0.9f, right, up);
+        overlay.Shadows(frame.Shadows);
+        overlay.End();
+        Mark("sky+shadows");
+        DrawTransparent();
+        Mark("transparent");
+        particles.Step(current, deltaTime);
+        if (particles.States.Count > 0)
+        {
+            overlay.Begin();
+            Stats.Particles = overlay.Particles(particles, right, up);
+            overlay.End();
+        }
+        Mark("particles");
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         AdaptDrawDistance();
@@ -163,7 +185,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             plain.SetMode(true, 0f);
             plain.SetTint(Color4.White);
-            foreach (var (mesh, bounds) in cached.Chunks)
+            var visible = cached.Chunks;
+            visible.Sort((a, b) => Vector3.DistanceSquared(eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, b.Bounds.Center)));
+            foreach (var (mesh, bounds) in visible)
             {
                 if (Vector3.Distance(eye, bounds.Center) - bounds.Radius > far || !frustum.Intersects(bounds.Center, bounds.Radius))
                 {
@@ -190,6 +214,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         plain.SetTint(Color4.White);
         var reach = far * Stats.DistanceScale;
+        visibleSquares.Clear();
         foreach (var (square, gpu) in squares)
         {
             var b = square.Bounds;
@@ -200,12 +225,17 @@ internal sealed class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
-            if (gpu.Lit is { } lit)
+            visibleSquares.Add((Vector3.DistanceSquared(eye, b.Center), gpu.Lit, gpu.Unlit));
+        }
+        visibleSquares.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, lit, unlit) in visibleSquares)
+        {
+            if (lit is not null)
             {
                 plain.SetMode(true, 0f);
                 DrawGpu(lit, Matrix4x4.Identity);
             }
-            if (gpu.Unlit is { } unlit)
+            if (unlit is not null)
             {
                 plain.SetMode(false, 0f);
                 DrawGpu(unlit, Matrix4x4.Identity);
@@ -213,7 +243,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaqueGroups()
+    private void DrawOpaqueGroups(Vector3 eye)
     {
         foreach (var (key, worlds) in frame.Opaque)
         {
@@ -228,9 +258,17 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (instanceBuffer.Length < worlds.Count)
+            {
                 instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, instanceBuffer.Length * 2)];
+                instanceDistances = new float[instanceBuffer.Length];
+            }
             for (var i = 0; i < worlds.Count; i++)
+            {
                 instanceBuffer[i] = CameraMath.ToRaylib(worlds[i]);
+                instanceDistances[i] = Vector3.DistanceSquared(eye, worlds[i].Translation);
+            }
+            // Front to back within the group, for the same reason as the pass order.
+            Array.Sort(instanceDistances, instanceBuffer, 0, worlds.Count);
             instanced.SetMode(key.Lit, 0f);
             instanced.SetTint(key.Color);
             foreach (var part in gpu.Parts)
@@ -310,7 +348,6 @@ internal sealed class SceneRenderer : IDisposable
         ResetFor(null!);
         plain.Dispose();
         instanced.Dispose();
-        sky.Dispose();
         overlay.Dispose();
     }
 }

@@ -132,6 +132,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
     {
         private readonly List<Vector3> positions = [];
         private readonly List<uint> colors = [];
+        private readonly List<Vector3> normals = [];
         private readonly List<ushort> indices = [];
 
         public void Add(PackedMesh part, Matrix4x4 world, Color4 tint)
@@ -141,6 +142,13 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
             var offset = positions.Count;
             foreach (var p in part.Positions)
                 positions.Add(Vector3.Transform(p, world));
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            foreach (var n in part.Normals)
+            {
+                var moved = Vector3.TransformNormal(n, normalMatrix);
+                normals.Add(moved.LengthSquared() > 1e-12f ? Vector3.Normalize(moved) : Vector3.UnitY);
+            }
             foreach (var c in part.Colors)
                 colors.Add(Tint(c, tint));
             foreach (var i in part.Indices)
@@ -150,9 +158,10 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
         public void Flush()
         {
             if (indices.Count > 0)
-                output.Add(new PackedMesh([.. positions], [.. colors], [.. indices]));
+                output.Add(new PackedMesh([.. positions], [.. colors], [.. normals], [.. indices]));
             positions.Clear();
             colors.Clear();
+            normals.Clear();
             indices.Clear();
         }
     }

@@ -53,21 +53,21 @@ public static class TerrainMesher
                 max = Vector3.Max(max, p);
             }
         }
-        var indices = new ushort[w * d * 6];
+        var indices = new int[w * d * 6];
         var k = 0;
         for (var r = 0; r < d; r++)
         {
             for (var c = 0; c < w; c++)
             {
-                var a = (ushort)(r * (w + 1) + c);
-                var b = (ushort)(a + 1);
-                var up = (ushort)(a + w + 1);
-                var upRight = (ushort)(up + 1);
+                var a = r * (w + 1) + c;
+                var b = a + 1;
+                var up = a + w + 1;
+                var upRight = up + 1;
                 // Wound so that the faces point up (toward +y).
                 indices[k++] = a; indices[k++] = up; indices[k++] = b;
                 indices[k++] = b; indices[k++] = up; indices[k++] = upRight;
             }
         }
-        return new TerrainChunk(new PackedMesh(positions, packed, indices), BoundingSphere.FromBox(min, max));
+        return new TerrainChunk(PackedMesh.Build(positions, packed, indices, weld: false)[0], BoundingSphere.FromBox(min, max));
     }
 }

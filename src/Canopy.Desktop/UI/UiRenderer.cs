@@ -96,6 +96,14 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         {
             DrawRadial(image, r, scale, color, fill, sprite == "ring");
         }
+        else if (fill < 1f && !round)
+        {
+            // A partly filled panel is drawn as a shorter panel, so a bar keeps its rounded end.
+            var part = image.Fill == FillMethod.Vertical
+                ? new Rect(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill)
+                : new Rect(r.X, r.Y, r.Width * fill, r.Height);
+            Panel(part, MathF.Min(image.CornerRadius * scale, MathF.Min(part.Width, part.Height) / 2), color);
+        }
         else
         {
             var clip = fill < 1f;
@@ -162,7 +170,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     private void DrawText(string text, Rect r, float px, Color color, TextAlign align, bool wrap, bool shadow, float scale)
     {
         px = MathF.Max(6f, px);
-        var lines = wrap ? TextLayout.Wrap(text, r.Width, s => fonts.Measure(s, px).X) : [.. text.Split('\n')];
+        var lines = wrap ? Wrapped(text, r.Width, px) : [.. text.Split('\n')];
         var lineHeight = px * 1.18f;
         var total = lines.Count * lineHeight - (lineHeight - px);
         var column = (int)align % 3;
@@ -181,6 +189,21 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         }
     }
 
+    private readonly Dictionary<(string, int, int), List<string>> wrapped = [];
+
+    /// <summary>Line breaks change only with the text, the width or the size, so they are kept between frames.</summary>
+    private List<string> Wrapped(string text, float width, float px)
+    {
+        var key = (text, (int)width, (int)(px * 4));
+        if (!wrapped.TryGetValue(key, out var lines))
+        {
+            if (wrapped.Count > 512)
+                wrapped.Clear();
+            wrapped[key] = lines = TextLayout.Wrap(text, width, s => fonts.Measure(s, px).X);
+        }
+        return lines;
+    }
+
     // ---- buttons ----
 
     private void DrawButton(Button b, Rect r, float scale)
@@ -193,10 +216,10 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             Panel(new Rect(r.X, r.Y + lift, r.Width, r.Height), radius, Shade(body, 0.62f));
         var face = pressed ? new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height) : r;
         Panel(face, radius, body);
-        // A soft light band across the top half gives the face some depth.
-        Scissor(new Rect(face.X, face.Y, face.Width, face.Height * 0.5f));
-        Panel(face, radius, new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 26 : 10)));
-        Raylib.EndScissorMode();
+        // A soft light band across the top gives the face some depth.
+        var inset = MathF.Max(2f, 5f * scale);
+        var band = new Rect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.46f);
+        Panel(band, MathF.Min(MathF.Max(0, radius - inset), band.Height / 2), new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 30 : 10)));
         if (b.Interactable && b.IsHovered && !pressed)
             Raylib.DrawRectangleRoundedLinesEx(R(face), Roundness(face, radius), Segments, MathF.Max(1.5f, 3f * scale), new Color(255, 255, 255, 150));
         if (b.Sprite.StartsWith("icon:", StringComparison.Ordinal))
@@ -241,7 +264,9 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var width = fonts.Measure(text, px).X;
         var x = inner.X + MathF.Min(0f, inner.Width - width - 4f * scale);
         var y = r.Y + (r.Height - px) / 2;
-        Scissor(inner);
+        var overflow = width > inner.Width - 4f * scale;
+        if (overflow)
+            Scissor(inner);
         if (text.Length > 0)
             fonts.Draw(text, new Vector2(x, y), px, empty ? new Color(120, 132, 124, 255) : new Color(30, 44, 36, 255));
         if (field.IsFocused && time % 1.06f < 0.6f)
@@ -249,7 +274,8 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             var caretX = (empty ? inner.X : x + width) + 2f * scale;
             Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.05f, MathF.Max(2f, 3f * scale), px * 1.1f), new Color(30, 44, 36, 255));
         }
-        Raylib.EndScissorMode();
+        if (overflow)
+            Raylib.EndScissorMode();
         if (field.CharacterLimit > 0 && field.IsFocused)
         {
             var count = $"{field.Text.Length}/{field.CharacterLimit}";

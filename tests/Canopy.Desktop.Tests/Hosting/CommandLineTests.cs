@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace Canopy.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    private CanopyProcess.Result Canopy(params string[] args) =>
+        CanopyProcess.Run(args, new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = folders.ConfigHome });
+
+    private static JsonElement LastJson(CanopyProcess.Result r) => JsonDocument.Parse(r.StdoutLines[^1]).RootElement;
+
+    [Fact]
+    public void A_headless_timed_run_prints_one_summary_line_with_every_field()
+    {
+        var r = Canopy("--headless", "--seconds", "1.5", "--data-dir", folders.Data);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var line = Assert.Single(r.StdoutLines);
+        var json = JsonDocument.Parse(line).RootElement;
+        Assert.Equal(["scene", "level", "outcome", "gameSeconds", "frames", "logicMsMedian", "logicMsMax", "cash", "totalLevels"],
+            json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("none", json.GetProperty("outcome").GetString());
+        Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 1.5, 1.52);
+        Assert.Equal(90, json.GetProperty("frames").GetInt32());
+        Assert.True(json.GetProperty("logicMsMax").GetDouble() >= json.GetProperty("logicMsMedian").GetDouble());
+    }
+
+    [Fact]
+    public void Level_and_bird_are_stored_as_the_selection_screens_do_and_the_level_starts()
+    {
+        var r = Canopy("--headless", "--seconds", "0.5", "--level", "7", "--bird", "4", "--data-dir", folders.Data);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var summary = LastJson(r);
+        Assert.Equal("Game Play Scene", summary.GetProperty("scene").GetString());
+        Assert.Equal(7, summary.GetProperty("level").GetInt32());
+
+        var dump = Canopy("save", "dump", "--data-dir", folders.Data);
+        Assert.Equal(0, dump.ExitCode);
+        var saved = JsonDocument.Parse(dump.Stdout).RootElement;
+        Assert.Equal(7, saved.GetProperty("CurrentLevel").GetInt32());
+        Assert.Equal(4, saved.GetProperty("SelectedBus").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--level 31", "--level must be between 1 and 30")]
+    [InlineData("--bird 0", "--bird must be between 1 and 5")]
+    [InlineData("--seconds -2", "--seconds must be a positive number")]
+    [InlineData("--screenshot x.png", "--screenshot needs --at")]
+    [InlineData("--headless --screenshot x.png --at 1", "cannot be combined with --headless")]
+    public void Bad_options_are_refused_with_a_reason(string args, string reason)
+    {
+        var r = Canopy([.. args.Split(' '), "--data-dir", folders.Data]);
+
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(reason, r.Stdout + r.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return;
+        var r = CanopyProcess.Run(["--data-dir", folders.Data], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["XDG_CONFIG_HOME"] = folders.ConfigHome,
+        });
+
+        Assert.Equal(3, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line, StringComparison.Ordinal);
+        Assert.Empty(r.Stdout);
+    }
+
+    [Fact]
+    public void Help_describes_every_option_and_the_save_command()
+    {
+        var r = Canopy("--help");
+
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--level", "--bird", "--headless", "--seconds", "--screenshot", "--at", "--autopilot", "save" })
+            Assert.Contains(option, r.Stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("--uncapped", r.Stdout, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Canopy.Desktop.Input;
+using Canopy.Platform.Core;
+using Canopy.Platform.Hosting;
+using Canopy.Platform.Input;
+using Canopy.Platform.UI;
+
+namespace Canopy.Desktop.Tests.Input;
+
+/// <summary>The devices as a test sets them.</summary>
+internal sealed class FakeDevices : IRawInput
+{
+    public HashSet<Key> Keys { get; } = [];
+    public HashSet<Key> Repeats { get; } = [];
+    public HashSet<GamepadButton> Pad { get; } = [];
+    public HashSet<PointerButton> Buttons { get; } = [];
+    public Vector2 Pointer { get; set; }
+    public Vector2 Stick { get; set; }
+    public float RightTrigger { get; set; }
+    public string Typed { get; set; } = "";
+    public bool HasGamepad { get; set; } = true;
+
+    public bool IsKeyDown(Key key) => Keys.Contains(key);
+    public bool IsKeyRepeated(Key key) => Repeats.Contains(key);
+    public Vector2 PointerPosition => Pointer;
+    public bool IsPointerDown(PointerButton button) => Buttons.Contains(button);
+    public float Wheel => 0;
+
+    public string TakeTypedText()
+    {
+        var t = Typed;
+        Typed = "";
+        return t;
+    }
+
+    public Vector2 GamepadStick(bool right) => right ? Vector2.Zero : Stick;
+    public float GamepadTrigger(bool right) => right ? RightTrigger : 0;
+    public bool IsGamepadDown(GamepadButton button) => Pad.Contains(button);
+}
+
+public class DesktopInputTests
+{
+    private static (HeadlessHost Host, Button Action, InputField Field) ActionScreen()
+    {
+        Button action = null!;
+        InputField field = null!;
+        var host = HeadlessHost.ForScene(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = scene.CreateObject("Action", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(300, 100));
+            action = b.AddComponent<Button>();
+            action.Shortcuts.Add(Key.E);
+            action.Shortcuts.Add(Key.Enter);
+            var f = scene.CreateObject("Name", canvas);
+            f.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+            field = f.AddComponent<InputField>();
+            field.CharacterLimit = 6;
+        });
+        return (host, action, field);
+    }
+
+    private static void Frame(HeadlessHost host, DesktopInput input, FakeDevices devices)
+    {
+        input.Feed(host.Input, devices);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData("keyboard E")]
+    [InlineData("keyboard Enter")]
+    [InlineData("gamepad A")]
+    public void The_action_button_is_pressed_from_any_device(string device)
+    {
+        var (host, action, _) = ActionScreen();
+        using var _h = host;
+        var input = new DesktopInput();
+        var devices = new FakeDevices();
+        switch (device)
+        {
+            case "keyboard E": devices.Keys.Add(Key.E); break;
+            case "keyboard Enter": devices.Keys.Add(Key.Enter); break;
+            default: devices.Pad.Add(GamepadButton.South); break;
+        }
+
+        Frame(host, input, devices);
+        Frame(host, input, devices);
+
+        // Held for two frames, pressed once.
+        Assert.Equal(1, action.ClickCount);
+    }
+
+    [Fact]
+    public void A_gamepad_steers_flies_and_sprints_through_the_same_input_as_the_keyboard()
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        var input = new DesktopInput();
+        var devices = new FakeDevices { Stick = new Vector2(0, -1), RightTrigger = 1 };
+        devices.Pad.Add(GamepadButton.East);
+
+        Frame(host, input, devices);
+
+        Assert.Equal(1f, host.Input.MoveAxes.Y, 3);
+        Assert.True(host.Input.GetKey(Key.LeftControl));
+        Assert.True(host.Input.GetKey(Key.LeftShift));
+    }
+
+    [Fact]
+    public void Clicking_a_field_and_typing_fills_it_up_to_its_limit_and_held_backspace_repeats()
+    {
+        var (host, _, field) = ActionScreen();
+        using var _h = host;
+        var input = new DesktopInput();
+        var devices = new FakeDevices { HasGamepad = false, Pointer = host.Scene.Ui.RectOf(field)!.Value.Center };
+
+        devices.Buttons.Add(PointerButton.Left);
+        Frame(host, input, devices);
+        devices.Buttons.Clear();
+        Frame(host, input, devices);
+        devices.Typed = "Robin Hood";
+        Frame(host, input, devices);
+        Assert.Equal("Robin ", field.Text);
+
+        devices.Keys.Add(Key.Backspace);
+        Frame(host, input, devices);
+        devices.Repeats.Add(Key.Backspace);
+        Frame(host, input, devices);
+        Frame(host, input, devices);
+        Assert.Equal("Rob", field.Text);
+    }
+
+    [Fact]
+    public void Keys_the_devices_did_not_change_keep_what_a_script_set()
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        var input = new DesktopInput();
+        var devices = new FakeDevices { HasGamepad = false };
+
+        Frame(host, input, devices);
+        host.Input.SetKey(Key.W, true);
+        Frame(host, input, devices);
+        Frame(host, input, devices);
+
+        Assert.True(host.Input.GetKey(Key.W));
+        Assert.False(host.Input.GetKeyDown(Key.W));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]
+    [InlineData(0f, -1f, 0f, 1f)]
+    [InlineData(0.6f, 0f, 0.5f, 0f)]
+    public void Stick_noise_near_the_centre_is_ignored_and_up_is_positive(float x, float y, float ex, float ey)
+    {
+        var v = DesktopInput.DeadZone(new Vector2(x, y));
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+}
