@@ -74,7 +74,7 @@ public static class Level10
 
         // Intro: the chick alone on its ledge, then the empty nest far away with its parent.
         b.Shot(intro, "AloneOnTheLedge", introEye, chickEye, chickEye + new Vector3(4, 1.8f, 1.5f), chickEye, 5f);
-        b.Shot(intro, "EmptyNest", nest + new Vector3(8, 3, 8), nest, nest + new Vector3(5, 5, 9), nest, 6f);
+        b.Shot(intro, "EmptyNest", nest + new Vector3(7, 3, 7), nest, nest + new Vector3(3.5f, 2.5f, 5.5f), nest, 6f);
         Pickups.Showpiece(b, intro, chick, fromChild: 0);
 
         // Finale: home again, with hearts over the nest.
