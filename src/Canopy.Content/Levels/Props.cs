@@ -14,7 +14,7 @@ public static class Props
 
     /// <summary>A ring to fly through, 6 units across, standing upright facing +z.</summary>
     public static readonly Mesh Ring = new MeshBuilder().Append(
-        new MeshBuilder().Torus(Vector3.Zero, 3f, 0.35f, 14, 4, Color4.White).Build("torus"),
+        new MeshBuilder().Torus(Vector3.Zero, 3f, 0.35f, 12, 3, Color4.White).Build("torus"),
         Matrix4x4.CreateRotationX(MathF.PI / 2)).Build("ring");
 
     public static readonly Mesh FinishFlag = BuildFlag();
