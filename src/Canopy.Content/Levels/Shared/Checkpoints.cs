@@ -55,11 +55,7 @@ public static class Checkpoints
         var rings = new List<SceneObject>();
         for (var i = 0; i < points.Count; i++)
         {
-            var from = i == 0 ? cameFrom : points[i - 1];
-            var to = i + 1 < points.Count ? points[i + 1] : points[i] + (points[i] - from);
-            // Face halfway between the way in and the way out, so a ring on a bend is easy to thread.
-            var facing = Vector3.Normalize((points[i] - from) with { Y = 0 }) + Vector3.Normalize((to - points[i]) with { Y = 0 });
-            var ring = Ring(b, parent, $"Ring {i + 1}", kind, points[i], MathX.Yaw(MathX.LookRotation(facing)), style);
+            var ring = Ring(b, parent, $"Ring {i + 1}", kind, points[i], Facing(points, i, cameFrom), style);
             ring.SetActive(i == 0 && firstShown);
             ring.Require<MinimapMarker>().Enabled = i == 0 && firstShown;
             rings.Add(ring);
@@ -85,6 +81,40 @@ public static class Checkpoints
             }
         }
         return rings;
+    }
+
+    /// <summary>
+    /// The rings of a chain as an intro shows them: frames and glows only, all at once, where
+    /// the real rings will stand. They belong to the intro group, which play hides.
+    /// </summary>
+    public static SceneObject Preview(SlotBuilder b, SceneObject parent, IReadOnlyList<Vector3> points, RingStyle style, Vector3 cameFrom)
+    {
+        var preview = b.Child(parent, "RingPreview");
+        for (var i = 0; i < points.Count; i++)
+        {
+            var ring = b.Child(preview, $"Ring {i + 1}", points[i]);
+            ring.Transform.Rotation = MathX.Euler(0, Facing(points, i, cameFrom), 0);
+            Props.Draw(ring, style.Model ?? RingMesh(style.Diameter, 0.38f), style.Frame, lit: style.Model is not null);
+            var glow = b.Child(ring, "Glow");
+            Props.Draw(glow, RingMesh(style.Diameter * 0.84f, 0.16f), style.Glow, lit: false);
+            glow.AddComponent<Pulse>();
+        }
+        return preview;
+    }
+
+    /// <summary>Ring i faces halfway between the way in and the way out, so a ring on a bend is easy to thread.</summary>
+    private static float Facing(IReadOnlyList<Vector3> points, int i, Vector3 cameFrom)
+    {
+        var from = i == 0 ? cameFrom : points[i - 1];
+        var to = i + 1 < points.Count ? points[i + 1] : points[i] + (points[i] - from);
+        var facing = SafeFlat(points[i] - from) + SafeFlat(to - points[i]);
+        return MathX.Yaw(MathX.LookRotation(facing.LengthSquared() > 1e-4f ? facing : Vector3.UnitZ));
+    }
+
+    private static Vector3 SafeFlat(Vector3 v)
+    {
+        var flat = v with { Y = 0 };
+        return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
     }
 
     /// <summary>Hides an object that a chain or a prompt reveals later, with its minimap marker off.</summary>
@@ -176,6 +206,54 @@ public static class Checkpoints
     }
 }
 
+/// <summary>
+/// The jungle's treetops, read from the world already built into the scene, so rings and
+/// flight paths are set above the crowns wherever the trees happen to stand.
+/// </summary>
+public sealed class Treetops
+{
+    private readonly List<(Vector2 At, float Reach, float Top)> crowns = [];
+
+    private Treetops(Scene scene)
+    {
+        if (scene.FindObject("Trees") is not { } trees)
+            return;
+        foreach (var tree in trees.Children)
+        {
+            if (tree.GetComponent<MeshRenderer>() is not { Mesh: { } mesh })
+                continue;
+            var s = tree.Transform.LocalScale;
+            var p = tree.Transform.Position;
+            crowns.Add((new Vector2(p.X, p.Z), MathF.Max(mesh.BoundsMax.X, mesh.BoundsMax.Z) * s.X, p.Y + mesh.BoundsMax.Y * s.Y));
+        }
+    }
+
+    public static Treetops Of(Scene scene) => new(scene);
+
+    /// <summary>The highest crown within <paramref name="radius"/> of (x, z) (crowns count by their edge), or minus infinity.</summary>
+    public float Top(Vector2 at, float radius)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var (c, reach, height) in crowns)
+            if (height > top && Vector2.DistanceSquared(c, at) < (reach + radius) * (reach + radius))
+                top = height;
+        return top;
+    }
+
+    /// <summary>
+    /// A point over (x, z): <paramref name="overGround"/> above the ground or water, lifted so a
+    /// ring of <paramref name="radius"/> clears any crown it would cut by <paramref name="overTrees"/>.
+    /// </summary>
+    public Vector3 Clear(Vector2 at, float overGround, float radius = 3.5f, float overTrees = 1.5f)
+    {
+        var p = Ground.Over(at.X, at.Y, overGround);
+        var top = Top(at, radius);
+        if (top + overTrees + radius > p.Y)
+            p.Y = top + overTrees + radius;
+        return p;
+    }
+}
+
 /// <summary>Hands the level's chosen bird to the objects that follow it, each time its object is shown.</summary>
 public sealed class ChosenBirdLink : Component
 {
@@ -191,19 +269,15 @@ public sealed class ChosenBirdLink : Component
     }
 }
 
-/// <summary>Shows its object's minimap marker only while a condition holds, such as a guide still waiting to be found.</summary>
-public sealed class MarkerWhile : Component
+/// <summary>Hides its object, marker and all, once a condition holds, such as a guide that has been found.</summary>
+public sealed class HideWhen : Component
 {
-    private MinimapMarker? marker;
-
-    public Func<bool> Condition = () => true;
-
-    protected override void Awake() => marker = GetComponent<MinimapMarker>();
+    public Func<bool> Condition = () => false;
 
     protected override void LateUpdate()
     {
-        if (marker is not null)
-            marker.IsActive = Condition();
+        if (Condition())
+            Object.SetActive(false);
     }
 }
 

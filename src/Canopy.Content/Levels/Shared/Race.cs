@@ -42,10 +42,12 @@ public static class Race
     /// <summary>
     /// Builds <paramref name="layout"/>: rings under <paramref name="rings"/>, rivals under
     /// <paramref name="rivals"/> (whose object hands them to the controller when it is shown), the
-    /// rivals' final checkpoint under <paramref name="final"/>, and, when <paramref name="finish"/>
-    /// is given, the player's "Complete" zone on the finish line under it.
+    /// rivals' final checkpoint under <paramref name="final"/>, when <paramref name="finish"/>
+    /// is given the player's "Complete" zone on the finish line under it, and the start and
+    /// finish arches under <paramref name="scenery"/>.
     /// </summary>
-    public static RaceParts Build(SlotBuilder b, RaceLayout layout, SceneObject rings, SceneObject rivals, SceneObject final, SceneObject? finish)
+    public static RaceParts Build(SlotBuilder b, RaceLayout layout, SceneObject rings, SceneObject rivals, SceneObject final, SceneObject? finish,
+        SceneObject scenery)
     {
         var course = layout.Course;
         var ringList = Checkpoints.Chain(b, rings, ChainKind.Race, course, layout.Style, layout.Start);
@@ -71,9 +73,10 @@ public static class Race
         var racers = new List<SceneObject>();
         var startRight = Right(layout.Heading);
         var startForward = Forward(layout.Heading);
+        var tops = Treetops.Of(b.Scene);
         foreach (var r in layout.Rivals)
         {
-            var path = RivalPath(layout, r, startRight, startForward, lastLeg);
+            var path = RivalPath(layout, r, startRight, startForward, lastLeg, tops);
             var rival = BirdBuilder.Rival(b.Scene, rivals, r.Spec, r.Name, path, r.Speed, r.Tint);
             rival.Transform.Rotation = MathX.Euler(0, layout.Heading, 0);
             // Shown on the minimap as who is where, not as somewhere to go.
@@ -82,8 +85,8 @@ public static class Race
             entrants.Rivals.Add(rival);
         }
 
-        Arch(b, rivals, "StartArch", layout.Start + startForward * 6f, layout.Heading, layout.FinishWidth + 16f, "#f2b33d");
-        Arch(b, final, "FinishArch", layout.Finish with { Y = Ground.Over(layout.Finish.X, layout.Finish.Z, 0).Y }, finishYaw, layout.FinishWidth + 4f, "#ffffff");
+        Arch(b, scenery, "StartArch", layout.Start + startForward * 6f, layout.Heading, layout.FinishWidth + 16f, "#f2b33d");
+        Arch(b, scenery, "FinishArch", layout.Finish with { Y = Ground.Over(layout.Finish.X, layout.Finish.Z, 0).Y }, finishYaw, layout.FinishWidth + 4f, "#ffffff");
         return new RaceParts(ringList, line, racers, zone);
     }
 
@@ -91,7 +94,7 @@ public static class Race
     /// A rival's flight: up off the start line, through every ring a little off the centre line,
     /// never lower than the treetops between rings, across the finish line and on to settle.
     /// </summary>
-    private static List<Vector3> RivalPath(RaceLayout layout, Rival r, Vector3 right, Vector3 forward, Vector3 lastLeg)
+    private static List<Vector3> RivalPath(RaceLayout layout, Rival r, Vector3 right, Vector3 forward, Vector3 lastLeg, Treetops tops)
     {
         var path = new List<Vector3>();
         var ground = Ground.Over(layout.Start.X, layout.Start.Z, 0).Y;
@@ -108,26 +111,26 @@ public static class Race
             var dir = Vector3.Normalize((layout.Course[i] - from) with { Y = 0 });
             var side = new Vector3(dir.Z, 0, -dir.X);
             var point = layout.Course[i] + side * inRing + new Vector3(0, Math.Clamp(r.Height, -1.5f, 1.5f), 0);
-            AddLeg(path, previous, point);
+            AddLeg(path, previous, point, tops);
             previous = point;
         }
         var finishSide = new Vector3(lastLeg.Z, 0, -lastLeg.X);
         var line = layout.Finish + finishSide * Math.Clamp(r.Lane * 0.2f, -layout.FinishWidth / 2 + 1.5f, layout.FinishWidth / 2 - 1.5f);
-        AddLeg(path, previous, line);
+        AddLeg(path, previous, line, tops);
         var settle = line + lastLeg * 18f + finishSide * r.Lane * 0.6f;
         path.Add(settle with { Y = Ground.Over(settle.X, settle.Z, 2.5f).Y });
         return path;
     }
 
-    /// <summary>Adds the points from <paramref name="from"/> to <paramref name="to"/>, lifting any in between that would dip into the ground.</summary>
-    private static void AddLeg(List<Vector3> path, Vector3 from, Vector3 to)
+    /// <summary>Adds the points from <paramref name="from"/> to <paramref name="to"/>, lifting any in between that would dip into the ground or a crown.</summary>
+    private static void AddLeg(List<Vector3> path, Vector3 from, Vector3 to, Treetops tops)
     {
         var steps = Math.Max(1, (int)(Vector3.Distance(from, to) / 14f));
         for (var k = 1; k <= steps; k++)
         {
             var p = Vector3.Lerp(from, to, k / (float)steps);
             if (k < steps)
-                p.Y = MathF.Max(p.Y, Ground.Over(p.X, p.Z, 6f).Y);
+                p.Y = MathF.Max(p.Y, tops.Clear(new Vector2(p.X, p.Z), 6f, radius: 0.8f, overTrees: 1f).Y);
             path.Add(p);
         }
     }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Canopy.Content.World;
+using Canopy.Game.World;
+using Canopy.Platform.Core;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Minimap;
+using Canopy.Platform.Physics;
+using Canopy.Platform.Rendering;
+
+namespace Canopy.Content.Levels;
+
+/// <summary>
+/// Level 2, the cave. From the race field the bird flies north-west to the long ridge, where
+/// lanterns mark the cave's east mouth. Entering the mouth lights the way on: glowing crystals
+/// line the tunnel and the far mouth's marker comes on; out in the western yard is the finish.
+/// In this level slot child 3 is the play group and slot child 2 the finale.
+/// </summary>
+[LevelLayoutFile]
+public static class Level02
+{
+    public static LevelLayout Layout => new(2, Build);
+
+    /// <summary>The bird starts facing the way the camera looks when play begins.</summary>
+    private const float Heading = 0.6f;
+
+    private static readonly Vector2 StartAt = new(-40, -126);
+
+    private static readonly Color4 Lantern = Color4.FromHex("#ffb347");
+    private static readonly Color4 Crystal = Color4.FromHex("#7fe0ff");
+
+    public static void Build(SlotBuilder b)
+    {
+        var start = Ground.At(StartAt, 0.5f);
+        b.StartPose(start, Heading);
+        var floor = JunglePlaces.CaveFloor;
+        var eastMouth = new Vector3(JunglePlaces.CaveEast.X + 4f, floor + 6f, JunglePlaces.CaveEast.Y);
+        var westYard = new Vector3(JunglePlaces.CaveWest.X - 9f, 0, JunglePlaces.CaveWest.Y);
+        westYard.Y = Ground.At(westYard.X, westYard.Z).Y + 5.5f;
+
+        var intro = b.Intro;
+        var finale = b.Group(2);
+        var play = b.Group(3);
+        var scenery = b.Group(4);
+        scenery.SetActive(true);
+
+        // Play group: 3.0 is the finish beyond the far mouth, its marker off until the cave is found.
+        var exit = b.Zone(play, "Complete", "Complete", westYard, new Vector3(8, 11, 22), Crystal);
+        exit.Require<MinimapMarker>().Enabled = false;
+        CaveMouth(b, play, eastMouth);
+
+        Lanterns(b, scenery);
+        Crystals(b, scenery);
+
+        // Intro: up and over the trees toward the ridge, the lanterns at the cave mouth ahead.
+        var mouthGround = eastMouth with { Y = floor };
+        b.Shot(intro, "ToTheRidge", start + new Vector3(-3, 3, -9), mouthGround + new Vector3(0, 8, 0),
+            start + new Vector3(-30, 26, 25), mouthGround + new Vector3(0, 6, 0), 8f, active: true);
+
+        // Finale: out of the dark into the western light, looking back at the mouth.
+        var outside = westYard with { Y = Ground.At(westYard.X, westYard.Z).Y };
+        b.Shot(finale, "BackAtTheMouth", outside + new Vector3(-16, 7, 12), new Vector3(JunglePlaces.CaveWest.X, floor + 5, JunglePlaces.CaveWest.Y),
+            outside + new Vector3(-22, 14, -10), new Vector3(JunglePlaces.CaveWest.X, floor + 6, JunglePlaces.CaveWest.Y), 5f, active: true);
+        b.Celebration(finale, outside + new Vector3(0, 1, 0));
+        var sparks = b.Celebration(finale, new Vector3(JunglePlaces.CaveWest.X, floor + 9, JunglePlaces.CaveWest.Y));
+        sparks.Require<ParticleEffect>().StartColor = Crystal;
+    }
+
+    /// <summary>The cave zone at the east mouth: its child 0 is the glow across the opening, hidden once the bird is in.</summary>
+    private static void CaveMouth(SlotBuilder b, SceneObject play, Vector3 at)
+    {
+        var mouth = b.Child(play, "CaveMouth", at);
+        var box = mouth.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6, 12, 2 * JunglePlaces.CaveHalfWidth);
+        mouth.AddComponent<caveCollider>();
+        var marker = mouth.AddComponent<MinimapMarker>();
+        marker.Color = Lantern;
+        marker.Icon = "star";
+
+        var glow = b.Child(mouth, "Glow");
+        var column = b.Child(glow, "Beacon");
+        column.Transform.Position = at with { Y = JunglePlaces.CaveFloor };
+        Props.Draw(column, Props.BeaconColumn, Lantern.WithAlpha(0.3f), lit: false);
+        var veil = b.Child(glow, "Veil");
+        veil.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+        veil.Transform.LocalScale = new Vector3(1.7f);
+        Props.Draw(veil, Props.Ring, Lantern.WithAlpha(0.7f), lit: false);
+        veil.AddComponent<Levels.Shared.Pulse>();
+        var motes = glow.AddComponent<ParticleEffect>();
+        motes.Rate = 18;
+        motes.Lifetime = 2f;
+        motes.StartSize = 0.3f;
+        motes.StartColor = Lantern;
+        motes.Velocity = new Vector3(-3, 0.5f, 0);
+        motes.Spread = 1.5f;
+        motes.Radius = 4f;
+    }
+
+    /// <summary>Lanterns on posts either side of the east mouth.</summary>
+    private static void Lanterns(SlotBuilder b, SceneObject scenery)
+    {
+        var z = JunglePlaces.CaveEast.Y;
+        for (var i = 0; i < 3; i++)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var x = JunglePlaces.CaveEast.X + 8f + i * 9f;
+                var p = Ground.At(x, z + side * (JunglePlaces.CaveHalfWidth - 1.5f));
+                var post = b.Child(scenery, "LanternPost", p + new Vector3(0, 2f, 0));
+                post.Transform.LocalScale = new Vector3(0.25f, 4f, 0.25f);
+                Props.Draw(post, Primitive.Cylinder, Color4.FromHex("#5a3b22"));
+                var lamp = b.Child(scenery, "Lantern", p + new Vector3(0, 4.3f, 0));
+                lamp.Transform.LocalScale = new Vector3(0.8f);
+                Props.Draw(lamp, Primitive.Sphere, Lantern, lit: false);
+                var halo = b.Child(lamp, "Halo");
+                halo.Transform.LocalScale = new Vector3(2.4f);
+                Props.Draw(halo, Primitive.Sphere, Lantern.WithAlpha(0.2f), lit: false);
+            }
+        }
+    }
+
+    /// <summary>Crystals along both walls of the tunnel, glowing brighter toward the far mouth, so the way through is plain.</summary>
+    private static void Crystals(SlotBuilder b, SceneObject scenery)
+    {
+        var rnd = new Scatter(202);
+        var z = JunglePlaces.CaveEast.Y;
+        var span = JunglePlaces.CaveEast.X - JunglePlaces.CaveWest.X;
+        for (var i = 0; i <= 10; i++)
+        {
+            var x = JunglePlaces.CaveEast.X - 2f - i * (span - 4f) / 10f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var at = new Vector3(x + rnd.Range(-1.5f, 1.5f), JunglePlaces.CaveFloor + rnd.Range(0.2f, 1.5f), z + side * (JunglePlaces.CaveHalfWidth - 1.2f));
+                var crystal = b.Child(scenery, "Crystal", at);
+                crystal.Transform.LocalRotation = MathX.Euler(rnd.Range(-20, 20) - side * 15f, rnd.Range(0, 360), rnd.Range(-15, 15));
+                crystal.Transform.LocalScale = new Vector3(0.5f, rnd.Range(1.6f, 3.2f), 0.5f);
+                var brightness = 0.6f + 0.4f * i / 10f;
+                Props.Draw(crystal, Primitive.Cone, Crystal.Scaled(brightness), lit: false);
+            }
+        }
+    }
+}
