@@ -52,6 +52,8 @@ public sealed class Autopilot
     private double bestDistanceAt;
     private double insideSince;
     private bool landing;
+    private SceneObject? upcoming;
+    private double upcomingUntil;
     private double waitUntil;
     private double playStarted;
     private double lastProgress;
@@ -146,6 +148,7 @@ public sealed class Autopilot
         scene = next;
         level = null;
         goal = null;
+        upcoming = null;
         goals = new GoalFinder();
         screen.ForgetEverydayButtons();
         clicksOn.Clear();
@@ -217,6 +220,12 @@ public sealed class Autopilot
         }
 
         ChooseGoal(slot, bird, now);
+        if (goal is null && upcoming is { ActiveInHierarchy: false } soon && now < upcomingUntil)
+        {
+            // A passed checkpoint shows the next one a moment later: head for it meanwhile.
+            Head(bird, loco, new Goal { Object = soon, Reason = "next checkpoint", Reach = 1f }, now);
+            return;
+        }
         if (goal is null)
         {
             hand.ReleaseKeys();
@@ -276,6 +285,8 @@ public sealed class Autopilot
         }
         if (next?.Object != goal?.Object)
         {
+            if (goal is not null && !goal.StillThere)
+                Passed(goal.Object, now);
             if (next is not null)
                 lastProgress = now;
             bestDistance = float.MaxValue;
@@ -302,6 +313,7 @@ public sealed class Autopilot
             if (g.Zone is null)
             {
                 goals.MarkVisited(g.Object);
+                Passed(g.Object, now);
                 return Drop();
             }
             if (insideSince < 0)
@@ -331,6 +343,13 @@ public sealed class Autopilot
             hand.ReleaseKeys();
             return false;
         }
+    }
+
+    /// <summary>Remembers what a place just done shows next, if it names one.</summary>
+    private void Passed(SceneObject done, double now)
+    {
+        upcoming = Goal.NextOf(done);
+        upcomingUntil = now + 1.5;
     }
 
     /// <summary>Flies, lands or walks toward the goal.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Game.World;
 using Canopy.Platform.Core;
 using Canopy.Platform.Physics;
 
@@ -58,6 +59,13 @@ internal sealed class Goal
         }
         return any;
     }
+
+    /// <summary>The checkpoint a passed checkpoint shows next, which may still be hidden for a moment.</summary>
+    public static SceneObject? NextOf(SceneObject o) =>
+        o.GetComponent<CheckpointDorvan>()?.NextCheckpoint
+        ?? o.GetComponent<CheckpointMirel>()?.NextCheckpoint
+        ?? o.GetComponent<chekpointscript>()?.nextcheckpoint
+        ?? o.GetComponent<CheckPointScript>()?.Next;
 
     public override string ToString() => $"{Reason} '{Object.Name}'";
 }
