@@ -12,6 +12,7 @@ public static class Program
     {
         ["zones"] = ZoneFrameHarness.Run,
         ["store"] = _ => StoreLatency.Run(),
+        ["desktop"] = DesktopFrameHarness.Run,
     };
 
     public static void Main(string[] args)

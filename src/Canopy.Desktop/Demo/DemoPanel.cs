@@ -20,7 +20,7 @@ public static class DemoPanel
         var dim = Fill(canvas, "Dim");
         Panel(dim, Color4.FromHex("#06140c80"), 0).RaycastTarget = false;
 
-        var panel = Node(canvas, "Profile", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1180, 840));
+        var panel = Node(canvas, "Profile", new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(1180, 920));
         Panel(panel, Color4.FromHex("#14301ff2"), 40, Color4.FromHex("#ffffff30"));
         Label(panel, "Pilot profile", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(900, 72), 60);
         Label(panel, "Choose a name, train your bird and take off", new Vector2(0.5f, 0), new Vector2(0, 106), new Vector2(900, 40), 28,
@@ -69,31 +69,31 @@ public static class DemoPanel
         ];
         for (var i = 0; i < stats.Length; i++)
         {
-            var y = 420 + i * 78;
+            var y = 404 + i * 76;
             Icon(panel, stats[i].Icon, new Vector2(0, 0), new Vector2(74, y), 52, Color4.FromHex(stats[i].Color));
             Label(panel, stats[i].Name, new Vector2(0, 0), new Vector2(140, y + 4), new Vector2(190, 44), 32, TextAlign.Left);
             Bar(panel, new Vector2(0, 0), new Vector2(330, y + 10), new Vector2(480, 34), stats[i].Amount, Color4.FromHex(stats[i].Color));
             Label(panel, $"{(int)(stats[i].Amount * 100)}", new Vector2(0, 0), new Vector2(830, y + 4), new Vector2(90, 44), 32, TextAlign.Right);
         }
-        Label(panel, "Stamina", new Vector2(1, 0), new Vector2(-60, 410), new Vector2(160, 36), 26);
-        var gauge = Bar(panel, new Vector2(1, 0), new Vector2(-110, 454), new Vector2(60, 190), 0.6f, Color4.FromHex("#7bd389"), FillMethod.Vertical);
+        Label(panel, "Stamina", new Vector2(1, 0), new Vector2(-60, 394), new Vector2(160, 36), 26);
+        var gauge = Bar(panel, new Vector2(1, 0), new Vector2(-110, 436), new Vector2(60, 180), 0.6f, Color4.FromHex("#7bd389"), FillMethod.Vertical);
         _ = gauge;
 
         // Every vector icon, in small tiles.
         var names = new[] { "pause", "play", "home", "restart", "settings", "star", "heart", "coin", "diamond", "lock", "check", "sound", "map", "egg" };
         for (var i = 0; i < names.Length; i++)
         {
-            var tile = Node(panel, "Tile", new Vector2(0, 0), new Vector2(70 + i * 74, 666), new Vector2(62, 62));
+            var tile = Node(panel, "Tile", new Vector2(0, 0), new Vector2(70 + i * 74, 652), new Vector2(62, 62));
             Panel(tile, Color4.FromHex("#ffffff1c"), 14).RaycastTarget = false;
             Icon(tile, names[i], new Vector2(0.5f, 0.5f), Vector2.Zero, 44, Cream);
         }
 
         // Buttons: normal, hovered (the scripted pointer rests on it), disabled.
-        var play = Button(panel, "Play", new Vector2(0.5f, 1), new Vector2(-360, -40), new Vector2(300, 104), "Enter", [Key.Enter]);
-        var upgrade = Button(panel, "Upgrade", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(300, 104), "U", [Key.U]);
+        var play = Button(panel, "Play", new Vector2(0.5f, 1), new Vector2(-360, -44), new Vector2(300, 100), "Enter", [Key.Enter]);
+        var upgrade = Button(panel, "Upgrade", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 100), "U", [Key.U]);
         upgrade.Normal = Color4.FromHex("#e0892b");
         upgrade.Hover = Color4.FromHex("#f3a443");
-        var locked = Button(panel, "Locked", new Vector2(0.5f, 1), new Vector2(360, -40), new Vector2(300, 104), "L", [Key.L]);
+        var locked = Button(panel, "Locked", new Vector2(0.5f, 1), new Vector2(360, -44), new Vector2(300, 100), "L", [Key.L]);
         locked.Interactable = false;
         _ = play;
 

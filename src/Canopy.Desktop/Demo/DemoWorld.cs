@@ -104,7 +104,6 @@ public static class DemoWorld
         orbit.Height = 9f;
         orbit.StartDegrees = 300f;
         orbit.DegreesPerSecond = 2f;
-        if (Environment.GetEnvironmentVariable("CANOPY_CLOSE") == "1") { orbit.Target = new Vector3(40, 8, 40); orbit.Radius = 14; orbit.Height = 6; }
 
         Forest(scene, field, random, trees);
         Landmarks(scene, field);
@@ -134,7 +133,6 @@ public static class DemoWorld
             r.Mesh = meshes[random.Next(meshes.Length)];
             r.Color = tints[random.Next(tints.Length)];
             r.DrawDistance = 320f;
-            r.Static = Environment.GetEnvironmentVariable("CANOPY_STATIC_TREES") == "1";
             placed++;
         }
     }

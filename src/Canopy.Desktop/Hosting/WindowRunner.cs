@@ -5,7 +5,7 @@ using Canopy.Desktop.Demo;
 using Canopy.Desktop.Input;
 using Canopy.Desktop.Rendering;
 using Canopy.Desktop.UI;
-using Canopy.Platform.Audio;
+using Canopy.Desktop.Audio;
 using Canopy.Platform.CameraRig;
 using Canopy.Platform.Diagnostics;
 using Raylib_cs;
@@ -37,7 +37,9 @@ public static class WindowRunner
         }
 
         var capture = new RaylibScreenCapture(log);
-        IAudioDevice audio = new SilentAudioDevice();
+        var audio = new RaylibAudioDevice(settings.MasterVolume, settings.MusicVolume);
+        if (!audio.IsAvailable)
+            log.Log("audio: no sound device; the game runs silent");
         var session = DesktopSession.Open(options, log, audio, capture);
         var exit = Program.ExitOk;
         SceneRenderer? renderer = null;
@@ -54,12 +56,13 @@ public static class WindowRunner
             if (!renderer.Ready)
                 log.LogError("renderer: the lighting shaders did not compile; the picture will be wrong");
             ui = new UiRenderer(new FontCache(log), log);
-            exit = Loop(session, options, renderer, ui, capture, ref settings, stdout, start.Value, cancel);
+            exit = Loop(session, options, renderer, ui, capture, audio, ref settings, stdout, start.Value, cancel);
         }
         finally
         {
             renderer?.Dispose();
             ui?.Dispose();
+            audio.Dispose();
             session.Store.FlushNow();
             session.Dispose();
             if (settings != saved)
@@ -74,15 +77,70 @@ public static class WindowRunner
     {
         // Raylib prints its own log lines on standard output, which carries the run summary.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow;
-        if (settings.VSync && !options.Uncapped)
-            flags |= ConfigFlags.VSyncHint;
-        if (settings.AntiAliasing)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
         // Raylib saves its own F12 screenshot into the folder it started in. F12 belongs to the
         // game, so Raylib is started in a scratch folder that is removed at exit.
         scratch = Path.Combine(Path.GetTempPath(), $"canopy-window-{Environment.ProcessId}");
+        // Multisampling must be asked for before the window exists, but only the window's driver
+        // can say whether it rasterises in software, where it would cost a third of the frame
+        // rate. So the choice is made from what this machine looks like and what its driver said
+        // last time, and the driver's answer is kept for the next start.
+        var note = Path.Combine(DesktopSession.DataFolderFor(options), GraphicsNoteFile);
+        var lastRenderer = ReadNote(note);
+        var antiAliasing = settings.AntiAliasing && !GraphicsInfo.IsSoftware(lastRenderer) && (lastRenderer is not null || !GraphicsInfo.LooksSoftware());
+        if (!Init(settings, options, log, scratch, antiAliasing))
+            return false;
+        AntiAliased = antiAliasing;
+        if (Renderer is not null && Renderer != lastRenderer)
+            WriteNote(note, Renderer);
+        if (antiAliasing && GraphicsInfo.IsSoftware(Renderer))
+            log.Log($"window: {Renderer} draws in software; anti-aliasing will be left off from the next start");
+        // Esc pauses and goes back in the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (settings.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private static string? Renderer { get; set; }
+
+    /// <summary>The driver's name from the last start, kept in the data folder.</summary>
+    public const string GraphicsNoteFile = "graphics-driver.txt";
+
+    private static string? ReadNote(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void WriteNote(string path, string renderer)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, renderer + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool AntiAliased { get; set; }
+
+    private static bool Init(DesktopSettings settings, RunOptions options, FileLog log, string scratch, bool antiAliasing)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync && !options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        if (antiAliasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         var previous = Environment.CurrentDirectory;
         try
         {
@@ -101,11 +159,7 @@ public static class WindowRunner
         }
         if (!Raylib.IsWindowReady())
             return false;
-        // Esc pauses and goes back in the game; it must not close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        if (settings.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
+        Renderer = GraphicsInfo.Renderer();
         return true;
     }
 
@@ -122,7 +176,7 @@ public static class WindowRunner
     }
 
     private static int Loop(DesktopSession session, RunOptions options, SceneRenderer renderer, UiRenderer ui,
-        RaylibScreenCapture capture, ref DesktopSettings settings, TextWriter stdout, int start, CancellationToken cancel)
+        RaylibScreenCapture capture, RaylibAudioDevice audio, ref DesktopSettings settings, TextWriter stdout, int start, CancellationToken cancel)
     {
         var engine = session.Engine;
         var input = new DesktopInput();
@@ -191,13 +245,12 @@ public static class WindowRunner
                 if (engine.ActiveScene is { } drawn)
                 {
                     renderer.Draw(drawn, settingsNow, engine.Time.DeltaTime);
-                    if (!(Environment.GetEnvironmentVariable("CANOPY_SKIP") ?? "").Contains("ui")) ui.Draw(drawn, engine.Time.UnscaledNow);
+                    ui.Draw(drawn, engine.Time.UnscaledNow);
                 }
                 else
                 {
                     Raylib.ClearBackground(Color.Black);
                 }
-                SceneRenderer.Mark("ui");
                 capture.CompletePending();
                 if (options.Screenshot is { } file && options.At is { } at && !shotTaken && engine.Time.TimeAsDouble >= at - 1e-9)
                 {
@@ -209,8 +262,8 @@ public static class WindowRunner
                     }
                 }
                 Raylib.EndDrawing();
-                SceneRenderer.Mark("swap");
             });
+            audio.Update();
             logicMs.Add(engine.LastLogicMilliseconds);
             frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
 
@@ -223,10 +276,8 @@ public static class WindowRunner
         }
 
         settings = current;
-        if (SceneRenderer.ProfMs.Count > 0)
-            Console.Error.WriteLine(string.Join(" ", SceneRenderer.ProfMs.Select(kv => $"{kv.Key}={kv.Value / engine.Time.FrameCount:0.00}")));
         if (options.Stats)
-            stdout.WriteLine(frameStats.ToJsonLine(current.AntiAliasing, engine.Screen.Width, engine.Screen.Height));
+            stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height));
         if (options.PrintsSummary)
             stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? Program.ExitFailed : Program.ExitOk;
@@ -264,7 +315,7 @@ public static class WindowRunner
             culled.Add(stats.Culled);
         }
 
-        public string ToJsonLine(bool antiAliasing, int width, int height)
+        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height)
         {
             var sorted = frameMs.Order().ToArray();
             double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
@@ -282,6 +333,7 @@ public static class WindowRunner
                 drawCallsMedian = M(draws),
                 culledMedian = M(culled),
                 antiAliasing,
+                renderer,
                 width,
                 height,
             };

@@ -62,12 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer() => batcher = new StaticBatcher(PackedOf);
 
     public RenderStats Stats { get; } = new();
-    private static readonly string Skip = Environment.GetEnvironmentVariable("CANOPY_SKIP") ?? "";
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glFinish();
-    private static readonly bool Prof = Environment.GetEnvironmentVariable("CANOPY_PROFILE") == "1";
-    public static readonly Dictionary<string, double> ProfMs = [];
-    private static System.Diagnostics.Stopwatch profWatch = System.Diagnostics.Stopwatch.StartNew();
-    public static void Mark(string name) { if (!Prof) return; glFinish(); var t = profWatch.Elapsed.TotalMilliseconds; ProfMs[name] = ProfMs.GetValueOrDefault(name) + t; profWatch.Restart(); }
+
 
     public bool Ready => plain.IsValid && instanced.IsValid;
 
@@ -127,21 +122,15 @@ internal sealed class SceneRenderer : IDisposable
         frame.Clear();
         collector.Collect(current, frustum, eye, far, Stats.DistanceScale, frame, skipStatic: true);
         Stats.Culled += frame.Culled;
-        Mark("setup");
-        if (!Skip.Contains("groups")) DrawOpaqueGroups(eye);
-        Mark("groups");
+        DrawOpaqueGroups(eye);
         DrawStatic(current, frustum, eye, far);
-        Mark("static");
-        if (!Skip.Contains("terrain")) DrawTerrains(current, frustum, eye, far);
-        Mark("terrain");
+        DrawTerrains(current, frustum, eye, far);
 
         overlay.Begin();
-        if (!Skip.Contains("sky")) overlay.Sky(current.RenderSettings, eye, far * 0.9f, right, up);
+        overlay.Sky(current.RenderSettings, eye, far * 0.9f, right, up);
         overlay.Shadows(frame.Shadows);
         overlay.End();
-        Mark("sky+shadows");
         DrawTransparent();
-        Mark("transparent");
         particles.Step(current, deltaTime);
         if (particles.States.Count > 0)
         {
@@ -149,7 +138,6 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Particles = overlay.Particles(particles, right, up);
             overlay.End();
         }
-        Mark("particles");
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         AdaptDrawDistance();

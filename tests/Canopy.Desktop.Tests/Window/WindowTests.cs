@@ -78,8 +78,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         // The strip between the wallet and the objective panels at the top is sky: bright, blue over red.
         var sky = Mean(px, w, 315, 4, 360, 30);
         Assert.True(sky.Z > sky.X + 25 && sky.Z > 150, $"sky strip is {sky}");
-        // The strip above the action button at the bottom is the valley floor: green over red and blue.
-        var ground = Mean(px, w, 420, 540, 860, 580);
+        // The strip between the stick and the action button is the camp's grassy knoll: green over red and blue.
+        var ground = Mean(px, w, 280, 530, 460, 590);
         Assert.True(ground.Y > ground.X && ground.Y > ground.Z, $"ground strip is {ground}");
     }
 
