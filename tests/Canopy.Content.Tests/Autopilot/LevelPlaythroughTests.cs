@@ -16,11 +16,11 @@ public sealed class LevelPlaythroughTests
     private const float PlayLimitSeconds = 120f;
 
     [Theory]
-    [InlineData(1, Skip = "level 1 is not laid out yet")]
-    [InlineData(2, Skip = "level 2 is not laid out yet")]
-    [InlineData(3, Skip = "level 3 is not laid out yet")]
-    [InlineData(4, Skip = "level 4 is not laid out yet")]
-    [InlineData(5, Skip = "level 5 is not laid out yet")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
@@ -40,7 +40,7 @@ public sealed class LevelPlaythroughTests
         Assert.Equal(1000 * RequestsByLevel[level], run.Store.ReadInt(ProgressKeys.Cash));
     }
 
-    [Fact(Skip = "levels 1 to 10 are not all laid out yet")]
+    [Fact]
     public void Played_in_order_on_one_store_every_level_pays_each_request_and_opens_the_next()
     {
         using var run = GameRun.Start(1);
