@@ -38,16 +38,17 @@ internal sealed class GameRun : IDisposable
     public float PlaySeconds { get; private set; }
 
     /// <summary>
-    /// Loads the gameplay scene at <paramref name="level"/> with bird 1, as the level selection
-    /// would leave the store; a level past 1 is the highest reached, as if those before were done.
+    /// Loads the gameplay scene at <paramref name="level"/> with <paramref name="bird"/>, as the
+    /// selection screens would leave the store; a level past 1 is the highest reached, as if
+    /// those before were done.
     /// </summary>
-    public static GameRun Start(int level)
+    public static GameRun Start(int level, int bird = 1)
     {
         var store = SavedProgressStore.InMemory();
         store.WriteInt(ProgressKeys.CurrentLevel, level);
         if (level > 1)
             store.WriteInt(ProgressKeys.TotalLevels, level);
-        store.WriteInt(ProgressKeys.SelectedBus, 1);
+        store.WriteInt(ProgressKeys.SelectedBus, bird);
         var analytics = new RecordingAnalytics();
         var host = new HeadlessHost(GameContent.CreateCatalog(), new EngineServices { Store = store, Log = new MemoryLog(), Analytics = analytics });
         host.Load(GameContent.GameplaySceneName);

@@ -15,21 +15,22 @@ public sealed class LevelPlaythroughTests
 
     private const float PlayLimitSeconds = 120f;
 
+    // Each bird flies two of the levels: they differ in size, speed and turn.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    public void The_autopilot_completes_the_level(int level)
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(5, 5)]
+    [InlineData(6, 1)]
+    [InlineData(7, 2)]
+    [InlineData(8, 3)]
+    [InlineData(9, 4)]
+    [InlineData(10, 5)]
+    public void The_autopilot_completes_the_level(int level, int bird)
     {
         Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
-        using var run = GameRun.Start(level);
+        using var run = GameRun.Start(level, bird);
 
         Assert.Equal(LevelRunState.Completed, run.Play());
 
