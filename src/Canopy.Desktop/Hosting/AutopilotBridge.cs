@@ -9,17 +9,17 @@ namespace Canopy.Desktop.Hosting;
 /// </summary>
 public sealed class AutopilotBridge
 {
-    private readonly Action beforeFrame;
+    private readonly Content.Autopilot.Autopilot pilot;
     private int framesAfterEnd = -1;
 
-    private AutopilotBridge(Action beforeFrame) => this.beforeFrame = beforeFrame;
+    private AutopilotBridge(Content.Autopilot.Autopilot pilot) => this.pilot = pilot;
 
     /// <summary>Seconds the run goes on after the outcome is known, so the finale and its dialogue play out.</summary>
     public const double GraceSeconds = 8;
 
-    public static AutopilotBridge Create(Engine engine) => new(new Content.Autopilot.Autopilot(engine).BeforeFrame);
+    public static AutopilotBridge Create(Engine engine) => new(new Content.Autopilot.Autopilot(engine));
 
-    public void BeforeFrame() => beforeFrame();
+    public void BeforeFrame() => pilot.BeforeFrame();
 
     /// <summary>The level's outcome as first seen; it stays known after the scene moves on.</summary>
     public string? Outcome { get; private set; }
@@ -36,6 +36,12 @@ public sealed class AutopilotBridge
             {
                 Outcome = outcome;
                 framesAfterEnd = 0;
+            }
+            else if (pilot.GaveUp)
+            {
+                // A level the autopilot cannot finish would otherwise hold a scripted run for ever.
+                session.Log.LogWarning("autopilot " + pilot.Status);
+                return true;
             }
             return false;
         }
