@@ -30,28 +30,29 @@ public class Levels6to10Tests
 
     private static Step Wait(float seconds) => new(Wait: seconds);
 
-    public static TheoryData<int, Step[]> Routes() => new()
+    public static TheoryData<int, int, Step[]> Routes() => new()
     {
         // Cave mouth (2.1) reveals the egg (2.0); the nest (2.2) shows once the egg is taken.
-        { 6, [To(2, 1), To(2, 0), Press("PickBtn"), Wait(2.2f), To(2, 2), Press("DropBtn")] },
+        { 6, 1, [To(2, 1), To(2, 0), Press("PickBtn"), Wait(2.2f), To(2, 2), Press("DropBtn")] },
         // Map, then key, then chest, each shown once the one before is picked.
-        { 7, [To(2, 0), Press("PickBtn"), Wait(2.2f), To(2, 1), Press("PickBtn"), Wait(2.2f), To(2, 2), Press("OpenChestBtn")] },
+        { 7, 1, [To(2, 0), Press("PickBtn"), Wait(2.2f), To(2, 1), Press("PickBtn"), Wait(2.2f), To(2, 2), Press("OpenChestBtn")] },
         // The pot first; a stone on the shore; back to the pot's mouth.
-        { 8, [To(2, 0), To(2, 1), Press("PickBtn"), To(2, 4), Press("DropBtn")] },
-        { 9, [To(2, 0), Press("AttackBtn")] },
+        { 8, 1, [To(2, 0), To(2, 1), Press("PickBtn"), To(2, 4), Press("DropBtn")] },
+        { 9, 1, [To(2, 0), Press("AttackBtn")] },
         // The chick on the ledge (6.0), its rescue scene, then home (2.0).
-        { 10, [To(6, 0), Press("PickChickBtn"), Wait(8.5f), To(2, 0)] },
+        { 10, 1, [To(6, 0), Press("PickChickBtn"), Wait(8.5f), To(2, 0)] },
+        // The carried stone and the rescued chick are wired on every bird, not only the eagle.
+        { 8, 5, [To(2, 0), To(2, 2), Press("PickBtn"), To(2, 4), Press("DropBtn")] },
+        { 10, 4, [To(6, 0), Press("PickChickBtn"), Wait(8.5f), To(2, 0)] },
     };
 
     [Theory]
     [MemberData(nameof(Routes))]
-    public void Playing_the_route_completes_the_level_once_with_no_fault(int level, Step[] route)
+    public void Playing_the_route_completes_the_level_once_with_no_fault(int level, int birdNumber, Step[] route)
     {
-        using var host = GameplayRun.Start(level);
+        using var host = GameplayRun.Start(level, birdNumber);
         var ctl = host.Controller();
-        Assert.True(host.RunUntil(() => ctl.ObjectiveDialouge!.ActiveInHierarchy));
-        Assert.False(string.IsNullOrWhiteSpace(ctl.ObjectiveText!.Text));
-        Assert.True(host.Click(ctl.ObjectiveDialouge!.GetComponentInChildren<Button>()!));
+        Confirm(host);
         var bird = ctl.Player!;
         var slot = ctl.CL!;
         // Levels that do not take off at the start: the player takes off first.
@@ -89,6 +90,33 @@ public class Levels6to10Tests
         Assert.Equal(1000, host.Store.ReadInt(ProgressKeys.Cash, 0));
         Assert.Equal(0, host.Engine.FaultCount);
         Assert.Empty(host.Errors());
+    }
+
+    /// <summary>Places that must wait, hidden, for the step before them when play begins.</summary>
+    [Theory]
+    [InlineData(6, new[] { 2, 0 })]
+    [InlineData(6, new[] { 2, 2 })]
+    [InlineData(7, new[] { 2, 1 })]
+    [InlineData(7, new[] { 2, 2 })]
+    [InlineData(8, new[] { 2, 1 })]
+    [InlineData(8, new[] { 2, 4 })]
+    [InlineData(10, new[] { 2, 0 })]
+    public void A_later_step_stays_hidden_until_the_one_before_it_is_done(int level, int[] path)
+    {
+        using var host = GameplayRun.Start(level);
+        Confirm(host);
+        host.RunSeconds(3f);
+
+        var place = host.Controller().CL!.Child(path);
+        Assert.False(place.ActiveInHierarchy, $"level {level}: {place.Path} shows before its turn");
+    }
+
+    private static void Confirm(HeadlessHost host)
+    {
+        var ctl = host.Controller();
+        Assert.True(host.RunUntil(() => ctl.ObjectiveDialouge!.ActiveInHierarchy));
+        Assert.False(string.IsNullOrWhiteSpace(ctl.ObjectiveText!.Text));
+        Assert.True(host.Click(ctl.ObjectiveDialouge!.GetComponentInChildren<Button>()!));
     }
 
     private static SceneObject HudButton(GameplayHanlderScript ctl, playerhandlerscript bird, string name) => name switch

@@ -343,10 +343,11 @@ public static class Actors
 
     // ---- hearts ----
 
+    // Hearts come one a frame, so each is kept to a few dozen vertices.
     private static readonly Mesh HeartMesh = new MeshBuilder()
-        .Sphere(new Vector3(-0.13f, 0.1f, 0), new Vector3(0.16f), 7, 5, Color4.White)
-        .Sphere(new Vector3(0.13f, 0.1f, 0), new Vector3(0.16f), 7, 5, Color4.White)
-        .Append(new MeshBuilder().Cone(Vector3.Zero, 0.27f, 0.36f, 8, Color4.White).Build("heart-tip"), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.08f, 0))
+        .Sphere(new Vector3(-0.13f, 0.1f, 0), new Vector3(0.16f), 5, 3, Color4.White)
+        .Sphere(new Vector3(0.13f, 0.1f, 0), new Vector3(0.16f), 5, 3, Color4.White)
+        .Append(new MeshBuilder().Cone(Vector3.Zero, 0.27f, 0.36f, 5, Color4.White).Build("heart-tip"), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.08f, 0))
         .Build("heart");
 
     /// <summary>A short-lived heart that floats up and away.</summary>
