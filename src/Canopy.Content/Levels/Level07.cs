@@ -39,7 +39,7 @@ public static class Level07
         var map = Pickups.Map(b, play, MapAt);
         var key = Pickups.Key(b, play, KeyAt);
         var chest = Pickups.Chest(b, play, ChestAt, ChestFacing, out var chestModel);
-        b.Level.Chest = chestModel;
+        Pickups.WireWhenPlayed(b, () => b.Level.Chest = chestModel);
         Pickups.RevealAfter(play, map, RevealWhen.Hidden, key);
         Pickups.RevealAfter(play, key, RevealWhen.Hidden, chest);
 

@@ -46,9 +46,12 @@ public static class Level08
         var stones = StonesAt.Select(at => Pickups.Stone(b, play, at)).ToArray();
         Pickups.RevealAfter(play, pot, RevealWhen.Spent, stones).Retire.Add(pot);
         var drop = Pickups.StoneDropPoint(b, play, Ground.At(PotAt, 3.6f));
-        b.Level.StoneDropPoint = drop;
-        foreach (var bird in b.Context.BirdHandlers)
-            bird.StoneDropPoint = drop;
+        Pickups.WireWhenPlayed(b, () =>
+        {
+            b.Level.StoneDropPoint = drop;
+            foreach (var bird in b.Context.BirdHandlers)
+                bird.StoneDropPoint = drop;
+        });
 
         // Intro: the village from the lake, then down to the dry pot.
         var potTop = Ground.At(PotAt, 2.5f);

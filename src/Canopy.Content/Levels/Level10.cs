@@ -57,8 +57,11 @@ public static class Level10
         var chick = Actors.Chick(b, ledge, "LostChick", chickGround + new Vector3(0, 0.4f, 0), SlotBuilder.HeadingTo(chickEye, introEye));
         var closeUp = b.Shot(ledge, "CloseUp", chickGround + new Vector3(4.5f, 2.6f, 5.5f), chickGround + new Vector3(0, 0.8f, 0),
             chickGround + new Vector3(3f, 2f, 4.5f), chickGround + new Vector3(0, 0.6f, 0), 3f);
-        foreach (var bird in b.Context.BirdHandlers)
-            bird.Lv10Objects = [closeUp, chick];
+        Pickups.WireWhenPlayed(b, () =>
+        {
+            foreach (var bird in b.Context.BirdHandlers)
+                bird.Lv10Objects = [closeUp, chick];
+        });
 
         // 4 and 7: the lift-off, watched from beside the bird, with hearts all around it.
         Actors.BirdShot(b, liftOff, "LiftOff", new Vector3(5, 2.5f, -6), active: true);

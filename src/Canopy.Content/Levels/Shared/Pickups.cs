@@ -309,6 +309,13 @@ public static class Pickups
     public static void HideWhenShown(SceneObject host, params SceneObject[] targets) =>
         host.AddComponent<HideOnShow>().Targets.AddRange(targets);
 
+    /// <summary>
+    /// Runs <paramref name="wire"/> when this level's slot is switched on, that is when the level is
+    /// the one being played: every slot is built into the one scene, so fields of the controller
+    /// and of the birds that a level points at its own objects are set only for the level in play.
+    /// </summary>
+    public static void WireWhenPlayed(SlotBuilder b, Action wire) => b.Group(1).AddComponent<WireOnShow>().Wire = wire;
+
     // ---- steps in order ----
 
     /// <summary>
@@ -411,4 +418,12 @@ public sealed class HideOnShow : Component
         foreach (var t in Targets)
             t.SetActive(false);
     }
+}
+
+/// <summary>Wires scene references once, when its object is first shown.</summary>
+public sealed class WireOnShow : Component
+{
+    public Action? Wire;
+
+    protected override void Awake() => Wire?.Invoke();
 }
