@@ -149,6 +149,7 @@ public sealed class Autopilot
         level = null;
         goal = null;
         upcoming = null;
+        landing = false;
         goals = new GoalFinder();
         screen.ForgetEverydayButtons();
         clicksOn.Clear();
