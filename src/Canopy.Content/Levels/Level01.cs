@@ -4,6 +4,7 @@ using Canopy.Content.Levels.Shared;
 using Canopy.Game.Presentation;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
+using Canopy.Platform.Locomotion;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.Physics;
@@ -73,11 +74,12 @@ public static class Level01
 
         LandingCircle(b, scenery, pad);
 
-        // Finale: the circle from the air as the confetti flies.
-        b.Shot(finale, "Landing", pad + new Vector3(16, 9, -14), pad + new Vector3(0, 1, 0), pad + new Vector3(-12, 14, -18), pad + new Vector3(0, 2, 0), 6f, active: true);
+        // Finale: the circle from the meadow side as the confetti flies and the birds wheel over it.
+        b.Shot(finale, "Landing", pad + new Vector3(-15, 8, -13), pad + new Vector3(0, 1.5f, 0), pad + new Vector3(-6, 15, -20), pad + new Vector3(0, 3, 0), 6f, active: true);
         b.Celebration(finale, pad + new Vector3(0, 0.5f, 0));
         var burst = b.Celebration(finale, pad + new Vector3(0, 6, 0));
         burst.Require<ParticleEffect>().StartColor = GuideLight;
+        Race.Flock(b, finale, pad + new Vector3(0, 9, 0), 9f);
     }
 
     /// <summary>The "Complete" zone on the landing circle, with the finish line (child 1) that only chimes and switches itself off.</summary>
@@ -150,10 +152,11 @@ public static class Level01
         var slotShown = b.Slot.AddComponent<OnEnableDisable>();
         slotShown.OnEnable_Event = [() => flyButton.SetActive(false)];
 
-        var hint = UiKit.Node(hud.TutorialBtns, "TapToFly", new Vector2(1, 1), new Vector2(-350, -520), new Vector2(300, 70), active: false);
+        var hint = UiKit.Node(hud.TutorialBtns, "TapToFly", new Vector2(1, 1), new Vector2(-350, -530), new Vector2(300, 70), active: false);
         UiKit.Panel(hint, Palette.Gold, 24f, blocks: false);
         UiKit.Label(hint, "Text", "Tap to fly!", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 60), color: Color4.FromHex("#2b1a06")).Shadow = false;
-        HideAfter(hint, 9f);
+        // Once the bird is up the hint has done its work.
+        hint.AddComponent<HideWhen>().Condition = () => b.Level.Player?.GetComponent<AnimalLocomotion>() is { IsFlying: true };
 
         var near = b.Child(play, "TakeOffPrompt", guideAt);
         near.AddComponent<BoxCollider>().IsTrigger = true;
@@ -171,11 +174,11 @@ public static class Level01
     /// <summary>The fly hint the guide shows: what to do next, in a banner under the tips.</summary>
     private static SceneObject FlyText(SlotBuilder b)
     {
-        var panel = UiKit.Node(b.Context.Hud.TutorialBtns, "FlyHint", new Vector2(0.5f, 0f), new Vector2(0, 390), new Vector2(1180, 96), active: false);
+        var panel = UiKit.Node(b.Context.Hud.TutorialBtns, "FlyHint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 84), active: false);
         UiKit.Panel(panel, Palette.Panel, 26f, Palette.Gold, blocks: false);
-        UiKit.Label(panel, "Text", "Take off (Space), then fly through the golden rings!", 40, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(1140, 80), color: Palette.Gold);
-        HideAfter(panel, 10f);
+        UiKit.Label(panel, "Text", "Now fly through the golden rings!", 40, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(730, 70), color: Palette.Gold);
+        HideAfter(panel, 7f);
         return panel;
     }
 

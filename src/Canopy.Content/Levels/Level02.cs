@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -51,18 +52,20 @@ public static class Level02
         Lanterns(b, scenery);
         Crystals(b, scenery);
 
-        // Intro: up and over the trees toward the ridge, the lanterns at the cave mouth ahead.
+        // Intro: high over the trees, drifting toward the ridge and the lanterns at the cave mouth.
         var mouthGround = eastMouth with { Y = floor };
-        b.Shot(intro, "ToTheRidge", start + new Vector3(-3, 3, -9), mouthGround + new Vector3(0, 8, 0),
-            start + new Vector3(-30, 26, 25), mouthGround + new Vector3(0, 6, 0), 8f, active: true);
+        b.Shot(intro, "ToTheRidge", start + new Vector3(8, 22, -14), mouthGround + new Vector3(0, 6, 0),
+            start + new Vector3(-24, 30, 22), mouthGround + new Vector3(0, 5, 0), 8f, active: true);
 
-        // Finale: out of the dark into the western light, looking back at the mouth.
+        // Finale: out of the dark into the western light, birds wheeling over the yard, the mouth behind.
+        var westMouth = new Vector3(JunglePlaces.CaveWest.X, floor + 6, JunglePlaces.CaveWest.Y);
         var outside = westYard with { Y = Ground.At(westYard.X, westYard.Z).Y };
-        b.Shot(finale, "BackAtTheMouth", outside + new Vector3(-16, 7, 12), new Vector3(JunglePlaces.CaveWest.X, floor + 5, JunglePlaces.CaveWest.Y),
-            outside + new Vector3(-22, 14, -10), new Vector3(JunglePlaces.CaveWest.X, floor + 6, JunglePlaces.CaveWest.Y), 5f, active: true);
+        b.Shot(finale, "BackAtTheMouth", westMouth + new Vector3(-34, 9, 16), westMouth,
+            westMouth + new Vector3(-40, 15, -12), westMouth + new Vector3(0, 2, 0), 5f, active: true);
         b.Celebration(finale, outside + new Vector3(0, 1, 0));
-        var sparks = b.Celebration(finale, new Vector3(JunglePlaces.CaveWest.X, floor + 9, JunglePlaces.CaveWest.Y));
+        var sparks = b.Celebration(finale, westMouth + new Vector3(-6, 3, 0));
         sparks.Require<ParticleEffect>().StartColor = Crystal;
+        Race.Flock(b, finale, outside + new Vector3(-8, 12, 0), 11f);
     }
 
     /// <summary>The cave zone at the east mouth: its child 0 is the glow across the opening, hidden once the bird is in.</summary>
@@ -85,7 +88,7 @@ public static class Level02
         veil.Transform.LocalRotation = MathX.Euler(0, 90, 0);
         veil.Transform.LocalScale = new Vector3(1.7f);
         Props.Draw(veil, Props.Ring, Lantern.WithAlpha(0.7f), lit: false);
-        veil.AddComponent<Levels.Shared.Pulse>();
+        veil.AddComponent<Pulse>();
         var motes = glow.AddComponent<ParticleEffect>();
         motes.Rate = 18;
         motes.Lifetime = 2f;

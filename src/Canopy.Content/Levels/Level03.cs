@@ -10,7 +10,7 @@ namespace Canopy.Content.Levels;
 /// <summary>
 /// Level 3, the canopy run. The bird takes off from the top of the eastern hill and follows
 /// a chain of rings down the slope, over the treetops, low across the pond and up again to
-/// the finish above the nest-tree clearing. Each ring's glow fades a second after it is
+/// the great nest tree in the western clearing. Each ring's glow fades a second after it is
 /// passed; its frame stays, a trail of the way flown.
 /// </summary>
 [LevelLayoutFile]
@@ -26,7 +26,7 @@ public static class Level03
     private static readonly (Vector2 At, float Above)[] Rings =
     [
         (new(160, 121), 8f), (new(132, 110), 13f), (new(104, 124), 13f), (new(78, 140), 10f),
-        (new(50, 128), 5f), (new(22, 140), 5f), (new(-5, 126), 9f), (new(-30, 142), 14f),
+        (new(50, 128), 5f), (new(22, 140), 5f), (new(-5, 126), 10f), (new(-30, 142), 19f),
     ];
 
     private static readonly Vector2 FinishAt = new(-58, 135);
@@ -39,7 +39,6 @@ public static class Level03
         b.StartPose(start, Heading);
         var tops = Treetops.Of(b.Scene);
         var rings = Rings.Select(r => tops.Clear(r.At, r.Above, Style.Diameter / 2)).ToArray();
-        var finishGround = Ground.At(FinishAt);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -47,36 +46,34 @@ public static class Level03
         var scenery = b.Group(4);
         scenery.SetActive(true);
 
-        var finish = b.Zone(play, "Complete", "Complete", finishGround + new Vector3(0, 6, 0), new Vector3(11, 11, 11), Color4.FromHex("#ffd23f"));
+        var nest = Actors.NestTree(b, scenery, FinishAt, scale: 1.7f, eggs: true);
+        var finish = b.Zone(play, "Complete", "Complete", nest + new Vector3(0, 2.5f, 0), new Vector3(10, 8, 10), Color4.FromHex("#ffd23f"));
         Checkpoints.Chain(b, play, ChainKind.Glide, rings, Style, start, finish);
-        FinishPerch(b, scenery, finishGround);
+        Pennants(b, scenery, nest);
 
         // Intro: from behind the bird on the hilltop, the rings winding away down the valley.
         Checkpoints.Preview(b, intro, rings, Style, start);
         b.Shot(intro, "FromTheHill", start + new Vector3(9, 5, 3), rings[1], start + new Vector3(14, 12, -4), rings[4], 10f, active: true);
 
-        // Finale: around the perch at the finish as the confetti goes up.
-        b.Shot(finale, "Perch", finishGround + new Vector3(16, 10, -12), finishGround + new Vector3(0, 4, 0),
-            finishGround + new Vector3(-10, 15, -18), finishGround + new Vector3(0, 5, 0), 6f, active: true);
-        b.Celebration(finale, finishGround + new Vector3(0, 1, 0));
-        var high = b.Celebration(finale, finishGround + new Vector3(0, 8, 0));
+        // Finale: around the great nest tree as the confetti goes up and the birds wheel over it.
+        b.Shot(finale, "GreatNest", nest + new Vector3(18, 2, -14), nest + new Vector3(0, 1, 0),
+            nest + new Vector3(-8, 9, -22), nest + new Vector3(0, 1.5f, 0), 6f, active: true);
+        b.Celebration(finale, nest + new Vector3(0, 1, 0));
+        var high = b.Celebration(finale, nest + new Vector3(0, 6, 0));
         high.Require<ParticleEffect>().StartColor = Style.Glow;
+        Race.Flock(b, finale, nest + new Vector3(0, 7, 0), 10f);
     }
 
-    /// <summary>An old dead tree with a flag at the top, where the run ends; it stands through the finale.</summary>
-    private static void FinishPerch(SlotBuilder b, SceneObject scenery, Vector3 ground)
+    /// <summary>Pennants strung round the nest, the flag of the run's end; they stay through the finale.</summary>
+    private static void Pennants(SlotBuilder b, SceneObject scenery, Vector3 nest)
     {
-        var trunk = b.Child(scenery, "DeadTree", ground + new Vector3(0, 3.5f, 0));
-        trunk.Transform.LocalScale = new Vector3(0.9f, 7f, 0.9f);
-        Props.Draw(trunk, Primitive.Cylinder, Color4.FromHex("#7a5b3e"));
-        foreach (var (yaw, up) in new[] { (30f, 4.5f), (150f, 5.5f), (260f, 6.2f) })
+        for (var i = 0; i < 3; i++)
         {
-            var bough = b.Child(scenery, "Bough", ground + new Vector3(0, up, 0));
-            bough.Transform.LocalRotation = MathX.Euler(0, yaw, 60);
-            bough.Transform.LocalScale = new Vector3(0.35f, 3f, 0.35f);
-            Props.Draw(bough, Primitive.Cylinder, Color4.FromHex("#6b4e34"));
+            var a = i * MathF.Tau / 3f + 0.4f;
+            var flag = b.Child(scenery, "Pennant" + i, nest + new Vector3(MathF.Sin(a) * 3.2f, -1.2f, MathF.Cos(a) * 3.2f));
+            flag.Transform.LocalScale = new Vector3(0.7f);
+            flag.Transform.LocalRotation = MathX.Euler(0, a * MathX.Rad2Deg, 0);
+            Props.Draw(flag, Props.FinishFlag, Color4.White);
         }
-        var flag = b.Child(scenery, "Flag", ground + new Vector3(0, 7f, 0));
-        Props.Draw(flag, Props.FinishFlag, Color4.White);
     }
 }

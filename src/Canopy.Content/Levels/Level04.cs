@@ -40,7 +40,7 @@ public static class Level04
 
     private static readonly Vector2[] Orchard =
     [
-        new(60, 78), new(92, 98), new(118, 92), new(100, 130), new(78, 110), new(88, 70), new(118, 118), new(72, 136), new(42, 80),
+        new(60, 78), new(92, 98), new(118, 92), new(100, 130), new(78, 110), new(92, 62), new(118, 118), new(72, 136), new(42, 80),
     ];
 
     private static readonly Color4 Leaf = Color4.FromHex("#5fb04a");
@@ -137,10 +137,12 @@ public static class Level04
     /// <summary>The golden tree: bigger than the orchard's, heavy with fruit and one golden fruit that glows; returns that fruit.</summary>
     private static SceneObject GoldenTree(SlotBuilder b, SceneObject scenery, Vector3 ground)
     {
-        FruitTree(b, scenery, ground + new Vector3(0, -0.3f, 0), TreeScale, 20f);
-        var fruit = b.Child(scenery, "GoldenFruit", ground + new Vector3(0, 8.6f * TreeScale - 1.5f, 0));
-        fruit.Transform.LocalScale = new Vector3(1.6f);
-        Props.Draw(fruit, FruitMesh.Value, Golden, lit: false);
+        // Gold leaves and gold fruit: it stands out of the orchard.
+        FruitTree(b, scenery, ground + new Vector3(0, -0.3f, 0), TreeScale, 20f, GoldenTreeMesh.Value);
+        var toStart = Vector3.Normalize(new Vector3(StartAt.X - GoldenTreeAt.X, 0, StartAt.Y - GoldenTreeAt.Y));
+        var fruit = b.Child(scenery, "GoldenFruit", ground + new Vector3(0, 8.6f * TreeScale - 1.2f, 0) + toStart * 4.6f * TreeScale);
+        fruit.Transform.LocalScale = new Vector3(2f);
+        Props.Draw(fruit, GoldenFruitMesh.Value, Color4.White, lit: false);
         fruit.AddComponent<Spin>().Bob = 0.2f;
         var shine = fruit.AddComponent<ParticleEffect>();
         shine.Rate = 12;
@@ -152,14 +154,15 @@ public static class Level04
         return fruit;
     }
 
-    private static void FruitTree(SlotBuilder b, SceneObject parent, Vector3 ground, float scale, float yaw)
+    private static MeshRenderer FruitTree(SlotBuilder b, SceneObject parent, Vector3 ground, float scale, float yaw, Mesh? mesh = null)
     {
         var tree = b.Child(parent, "FruitTree", ground);
         tree.Transform.LocalScale = new Vector3(scale);
         tree.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
-        var r = Props.Draw(tree, FruitTreeMesh.Value, Color4.White);
+        var r = Props.Draw(tree, mesh ?? FruitTreeMesh.Value, Color4.White);
         r.Static = true;
         r.BlobShadow = true;
+        return r;
     }
 
     /// <summary>A woven basket on the grass, empty or heaped with fruit.</summary>
@@ -172,11 +175,14 @@ public static class Level04
 
     // ---- meshes ----
 
-    private static readonly Lazy<Mesh> FruitMesh = new(() => new MeshBuilder()
-        .Sphere(Vector3.Zero, new Vector3(0.5f, 0.46f, 0.5f), 8, 6, Color4.FromHex("#ff4f3a"))
+    private static Mesh BuildFruit(Color4 skin, string name) => new MeshBuilder()
+        .Sphere(Vector3.Zero, new Vector3(0.5f, 0.46f, 0.5f), 8, 6, skin)
         .Cylinder(new Vector3(0, 0.4f, 0), 0.05f, 0.25f, 4, Color4.FromHex("#6b4a2c"))
         .Sphere(new Vector3(0.17f, 0.58f, 0), new Vector3(0.2f, 0.05f, 0.1f), 4, 3, Color4.FromHex("#4f9a3a"))
-        .Build("fruit"));
+        .Build(name);
+
+    private static readonly Lazy<Mesh> FruitMesh = new(() => BuildFruit(Ripe, "fruit"));
+    private static readonly Lazy<Mesh> GoldenFruitMesh = new(() => BuildFruit(Golden, "golden-fruit"));
 
     /// <summary>A hoop of woven twigs and leaves; it is the hoop's own model, which falls away once flown.</summary>
     private static readonly Lazy<Mesh> HoopMesh = new(() =>
@@ -192,23 +198,30 @@ public static class Level04
         return m.Build("leaf-hoop");
     });
 
-    private static readonly Lazy<Mesh> FruitTreeMesh = new(() =>
+    /// <summary>A broad fruit tree: trunk, a rounded crown and fruit hanging just outside it, mostly on its sides where it shows.</summary>
+    private static Mesh BuildFruitTree(Color4 leaf, Color4 fruit, Color4 someFruit, int seed, string name)
     {
         var m = new MeshBuilder();
-        m.Append(WorldMeshes.Broadleaves[1], Matrix4x4.Identity);
-        var rnd = new Scatter(404);
+        m.Frustum(Vector3.Zero, 0.55f, 0.35f, 6.5f, 4, Color4.FromHex("#6b4a2c"), caps: false);
+        m.Append(MeshTools.Jitter(new MeshBuilder().Sphere(new Vector3(0, 8.6f, 0), new Vector3(4.4f, 3.4f, 4.4f), 6, 4, leaf).Build("crown"), 0.8f, seed),
+            Matrix4x4.Identity);
+        var rnd = new Scatter(seed);
         for (var i = 0; i < 22; i++)
         {
-            // Fruit just outside the crown's surface, mostly on its sides where it shows.
             var a = rnd.Range(0, MathF.Tau);
             var up = rnd.Range(-0.55f, 0.75f);
             var flat = MathF.Sqrt(1 - up * up);
             var p = new Vector3(MathF.Cos(a) * flat * 4.6f, 8.6f + up * 3.55f, MathF.Sin(a) * flat * 4.6f);
-            var color = i % 5 == 0 ? Color4.FromHex("#ff9a2e") : Color4.FromHex("#ff4f3a");
-            m.Sphere(p, new Vector3(0.42f), 6, 4, color);
+            m.Sphere(p, new Vector3(0.42f), 6, 4, i % 5 == 0 ? someFruit : fruit);
         }
-        return m.Build("fruit-tree");
-    });
+        return m.Build(name);
+    }
+
+    private static readonly Lazy<Mesh> FruitTreeMesh = new(() =>
+        BuildFruitTree(Color4.FromHex("#3e8c2e"), Ripe, Color4.FromHex("#ff9a2e"), 404, "fruit-tree"));
+
+    private static readonly Lazy<Mesh> GoldenTreeMesh = new(() =>
+        BuildFruitTree(Color4.FromHex("#b5c23a"), Golden, Color4.FromHex("#fff3a0"), 405, "golden-tree"));
 
     private static Mesh BuildBasket(bool full)
     {

@@ -29,10 +29,11 @@ public static class Level05
     private static readonly (Vector2 At, float Above)[] Course =
     [
         (new(-26, -118), 8f), (new(4, -82), 9f), (new(42, -72), 7f), (new(88, -88), 4f), (new(132, -118), 4f),
-        (new(118, -160), 5f), (new(74, -192), 9f), (new(28, -218), 10f), (new(-12, -222), 9f),
+        (new(118, -160), 5f), (new(74, -192), 9f), (new(28, -218), 10f), (new(-12, -222), 9f), (new(-52, -205), 8f),
     ];
 
-    private static readonly Vector2 FinishAt = new(-32, -182);
+    /// <summary>The finish lies west of the start line, clear of every rival's way out.</summary>
+    private static readonly Vector2 FinishAt = new(-72, -150);
 
     private static readonly Rival[] Rivals =
     [
@@ -70,15 +71,20 @@ public static class Level05
         b.Child(intro, "Unused 0", active: false);
         b.Shot(intro, "TheCourse", new Vector3(0, 34, -55), course[3], new Vector3(40, 30, -40), course[5], 6f);
         b.Child(intro, "Unused 2", active: false);
-        b.Shot(intro, "StartLine", line + forward * 13f + new Vector3(0, 2.2f, 0), line + new Vector3(0, 0.8f, 0),
-            line + forward * 9f + right * 9f + new Vector3(0, 5f, 0), line + new Vector3(0, 1f, 0), 5f);
+        b.Shot(intro, "StartLine", line + forward * 24f + new Vector3(0, 4.5f, 0), line + new Vector3(0, 2.5f, 0),
+            line + forward * 17f + right * 7f + new Vector3(0, 3.5f, 0), line + new Vector3(0, 1.5f, 0), 5f);
         Checkpoints.Preview(b, intro, course, Style, start);
 
-        // The winner's podium under the finish arch, with the cup.
-        Podium(b, podium, finishGround, race.FinalCheckpoint.Transform.Rotation);
-        b.Shot(podium, "Winner", finishGround + new Vector3(-12, 6, 10), finishGround + new Vector3(0, 3, 0),
-            finishGround + new Vector3(-15, 11, -8), finishGround + new Vector3(0, 4, 0), 7f, active: true);
-        b.Celebration(podium, finishGround + new Vector3(0, 4, 0));
+        // The winner's podium just past the finish arch, with the cup, seen from beyond the line
+        // as the rivals come in behind.
+        var finishFacing = race.FinalCheckpoint.Transform.Rotation;
+        var ahead = Vector3.Transform(Vector3.UnitZ, finishFacing);
+        var side = Vector3.Transform(Vector3.UnitX, finishFacing);
+        var podiumAt = Ground.At(finishGround.X + ahead.X * 6f, finishGround.Z + ahead.Z * 6f);
+        Podium(b, podium, podiumAt, finishFacing);
+        b.Shot(podium, "Winner", podiumAt + ahead * 13f + side * 5f + new Vector3(0, 4, 0), podiumAt + new Vector3(0, 2.5f, 0),
+            podiumAt + ahead * 16f - side * 7f + new Vector3(0, 7, 0), finishGround + new Vector3(0, 5, 0), 7f, active: true);
+        b.Celebration(podium, podiumAt + new Vector3(0, 3, 0));
     }
 
     /// <summary>Three steps and a golden cup on the top one.</summary>

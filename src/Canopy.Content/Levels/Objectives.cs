@@ -5,11 +5,11 @@ public static class Objectives
 {
     public static readonly string[] Texts =
     [
-        "Your first flight! Fly close to the glowing guide, then follow the golden rings to the finish.",
-        "Find the cave in the ridge to the west and fly right through it to the far side.",
-        "Race through the rings over the treetops and reach the finish flag.",
-        "Visit the fruit grove: collect the ripe fruit along the checkpoints and land at the finish.",
-        "Race day! Beat the five rival birds around the course to the finish line.",
+        "Your first flight! Walk up to the glowing light, take off, then fly through the golden rings and glide down into the flower circle.",
+        "Fly north-west to the ridge, follow the lanterns into the cave and fly right through it to the far side.",
+        "Dive from the hilltop and fly through every green ring over the treetops to the great nest tree in the far clearing.",
+        "Fly through the leafy hoops to snap up the ripe fruit, pick the golden fruit from the golden tree, then take it to the basket.",
+        "Race day! Beat the five rival birds through the orange rings and under the finish arch. Sprint on the straights!",
         "Dusk is falling and an egg has rolled away. Fly west through the cave, pick up the lost egg and carry it back to its nest.",
         "Treasure hunt at the old ruins! Pick up the map, fly up the hill for the golden key, then open the chest.",
         "The village pot is nearly dry. Fly to the pot, pick up a stone from the lake shore and drop it in to raise the water.",

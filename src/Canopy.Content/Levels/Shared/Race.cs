@@ -135,6 +135,39 @@ public static class Race
         }
     }
 
+    /// <summary>
+    /// A few birds of every kind wheeling round <paramref name="centre"/>: company for a finale.
+    /// They carry no tag, no body and no marker, so no zone, checkpoint or minimap counts them.
+    /// </summary>
+    public static List<SceneObject> Flock(SlotBuilder b, SceneObject parent, Vector3 centre, float radius, int count = 5)
+    {
+        var birds = new List<SceneObject>();
+        for (var i = 0; i < count; i++)
+        {
+            var spec = BirdSpec.All[i % BirdSpec.All.Length];
+            var r = radius * (0.75f + 0.12f * (i % 3));
+            var lift = 2f * (i % 4) - 3f;
+            var phase = i * MathF.Tau / count;
+            var loop = new List<Vector3>();
+            for (var k = 0; k < 16; k++)
+            {
+                var a = phase + k * MathF.Tau / 16;
+                loop.Add(centre + new Vector3(MathF.Sin(a) * r, lift + MathF.Sin(a * 2 + i) * 1.5f, MathF.Cos(a) * r));
+            }
+            var bird = BirdBuilder.Rival(b.Scene, parent, spec, "Flock " + spec.Name, loop, 9f + i * 0.6f, Color4.White);
+            bird.Tag = SceneObject.Untagged;
+            foreach (var c in bird.GetComponentsInChildren<Collider>())
+                c.Enabled = false;
+            bird.Require<MinimapMarker>().Enabled = false;
+            var mover = bird.Require<Canopy.Platform.Locomotion.PathMover>();
+            mover.Loop = true;
+            mover.Enabled = true;
+            bird.Require<Canopy.Platform.Animation.Animator>().SetBool("Fly", true);
+            birds.Add(bird);
+        }
+        return birds;
+    }
+
     private static Vector3 Forward(float heading) => Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, heading, 0));
 
     private static Vector3 Right(float heading) => Vector3.Transform(Vector3.UnitX, MathX.Euler(0, heading, 0));
