@@ -47,6 +47,8 @@ internal static class DesktopFrameHarness
                 Console.WriteLine($"{title}:");
                 Console.WriteLine($"  {s.GetProperty("fps").GetDouble():0.0} fps   frame median {s.GetProperty("frameMsMedian").GetDouble():0.00} ms  p95 {s.GetProperty("frameMsP95").GetDouble():0.00} ms   ({s.GetProperty("frames").GetInt32()} frames)");
                 Console.WriteLine($"  vertices/frame median {s.GetProperty("verticesMedian").GetInt32():N0}  max {s.GetProperty("verticesMax").GetInt32():N0}  budget {s.GetProperty("vertexBudget").GetInt32():N0}   draw calls {s.GetProperty("drawCallsMedian").GetInt32()}   culled {s.GetProperty("culledMedian").GetInt32()}");
+                if (s.GetProperty("cpuMsMainThread").ValueKind == JsonValueKind.Number)
+                    Console.WriteLine($"  processor time per frame: main thread {s.GetProperty("cpuMsMainThread").GetDouble():0.00} ms, rasteriser threads {s.GetProperty("cpuMsRasterThreads").GetDouble():0.00} ms (a busy machine stretches these far less than the frame rate)");
                 Console.WriteLine($"  renderer {s.GetProperty("renderer").GetString()}, anti-aliasing {(s.GetProperty("antiAliasing").GetBoolean() ? "on" : "off")}, {s.GetProperty("width").GetInt32()}x{s.GetProperty("height").GetInt32()}");
             }
         }

@@ -258,9 +258,24 @@ public static class TreeMeshes
     // Declared before the meshes: static fields are set in the order they are written.
     private static readonly Color4 Bark = Color4.FromHex("#7a5434");
 
-    public static readonly Mesh Pine = MakePine();
-    public static readonly Mesh Broadleaf = MakeBroadleaf();
-    public static readonly Mesh Poplar = MakePoplar();
+    // Far away each tree is a few five-sided cones: a third of the triangles, the same outline.
+    public static readonly Mesh Pine = WithFar(MakePine(), new MeshBuilder()
+        .Frustum(new Vector3(0, 0.8f, 0), 1.65f, 0f, 3.9f, 5, Color4.FromHex("#357f40"), caps: false).Build("pine far"));
+
+    public static readonly Mesh Broadleaf = WithFar(MakeBroadleaf(), new MeshBuilder()
+        .Frustum(new Vector3(0, 1.6f, 0), 0.4f, 1.6f, 0.9f, 5, Color4.FromHex("#5fa13f"), caps: false)
+        .Frustum(new Vector3(0, 2.5f, 0), 1.6f, 1.25f, 1.0f, 5, Color4.FromHex("#5fa13f"), caps: false)
+        .Frustum(new Vector3(0, 3.5f, 0), 1.25f, 0f, 0.8f, 5, Color4.FromHex("#5fa13f"), caps: false).Build("broadleaf far"));
+
+    public static readonly Mesh Poplar = WithFar(MakePoplar(), new MeshBuilder()
+        .Frustum(new Vector3(0, 0.9f, 0), 0.3f, 0.95f, 1.9f, 5, Color4.FromHex("#6aa84a"), caps: false)
+        .Frustum(new Vector3(0, 2.8f, 0), 0.95f, 0f, 2.7f, 5, Color4.FromHex("#6aa84a"), caps: false).Build("poplar far"));
+
+    private static Mesh WithFar(Mesh near, Mesh far)
+    {
+        near.Far = far;
+        return near;
+    }
     public static readonly Mesh[] All = [Pine, Broadleaf, Poplar, Pine];
 
     // Cones have no base: it faces the ground and would only cost triangles.

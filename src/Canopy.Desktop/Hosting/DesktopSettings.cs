@@ -20,8 +20,11 @@ public sealed record DesktopSettings
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Multisample anti-aliasing, when the graphics driver offers it.</summary>
-    public bool AntiAliasing { get; init; } = true;
+    /// <summary>
+    /// Multisample anti-aliasing: "auto" (on, except where the driver draws in software, where
+    /// it costs a third of the frame rate), "on" or "off".
+    /// </summary>
+    public string AntiAliasing { get; init; } = "auto";
 
     public float MasterVolume { get; init; } = 1f;
 
@@ -52,6 +55,7 @@ public sealed record DesktopSettings
         MusicVolume = Clamp01(MusicVolume),
         CameraSensitivity = float.IsFinite(CameraSensitivity) ? Math.Clamp(CameraSensitivity, 0.1f, 5f) : 1f,
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 30f, 110f) : 60f,
+        AntiAliasing = AntiAliasing is "on" or "off" ? AntiAliasing : "auto",
     };
 
     private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

@@ -29,6 +29,26 @@ internal static partial class GraphicsInfo
         }
     }
 
+    private static unsafe delegate* unmanaged<void> flush;
+    private static bool flushLooked;
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver without waiting. A software rasteriser then
+    /// starts on it in its worker threads while this thread goes on with the rest of the frame.
+    /// </summary>
+    public static unsafe void Flush()
+    {
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            var name = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var export))
+                flush = (delegate* unmanaged<void>)export;
+        }
+        if (flush != null)
+            flush();
+    }
+
     /// <summary>
     /// Before any window exists: true when OpenGL will surely be drawn in software, because it
     /// is forced to or because a Linux machine has no graphics device at all (as under Xvfb in a container).

@@ -86,13 +86,14 @@ public static class WindowRunner
         // last time, and the driver's answer is kept for the next start.
         var note = Path.Combine(DesktopSession.DataFolderFor(options), GraphicsNoteFile);
         var lastRenderer = ReadNote(note);
-        var antiAliasing = settings.AntiAliasing && !GraphicsInfo.IsSoftware(lastRenderer) && (lastRenderer is not null || !GraphicsInfo.LooksSoftware());
+        var antiAliasing = settings.AntiAliasing == "on" || (settings.AntiAliasing == "auto"
+            && !GraphicsInfo.IsSoftware(lastRenderer) && (lastRenderer is not null || !GraphicsInfo.LooksSoftware()));
         if (!Init(settings, options, log, scratch, antiAliasing))
             return false;
         AntiAliased = antiAliasing;
         if (Renderer is not null && Renderer != lastRenderer)
             WriteNote(note, Renderer);
-        if (antiAliasing && GraphicsInfo.IsSoftware(Renderer))
+        if (antiAliasing && settings.AntiAliasing == "auto" && GraphicsInfo.IsSoftware(Renderer))
             log.Log($"window: {Renderer} draws in software; anti-aliasing will be left off from the next start");
         // Esc pauses and goes back in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -188,6 +189,7 @@ public static class WindowRunner
 
         var logicMs = new List<double>();
         var frameStats = new FrameStatistics();
+        var cpuAtStart = ThreadCpu.Sample();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var focused = true;
@@ -277,7 +279,8 @@ public static class WindowRunner
 
         settings = current;
         if (options.Stats)
-            stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height));
+            stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
+                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount));
         if (options.PrintsSummary)
             stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? Program.ExitFailed : Program.ExitOk;
@@ -315,7 +318,7 @@ public static class WindowRunner
             culled.Add(stats.Culled);
         }
 
-        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height)
+        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames)
         {
             var sorted = frameMs.Order().ToArray();
             double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
@@ -334,6 +337,9 @@ public static class WindowRunner
                 culledMedian = M(culled),
                 antiAliasing,
                 renderer,
+                // Processor time per frame, which a busy machine stretches far less than wall time.
+                cpuMsMainThread = cpu.Known ? Math.Round(cpu.MainMs / frames, 3) : (double?)null,
+                cpuMsRasterThreads = cpu.Known ? Math.Round(cpu.RasterMs / frames, 3) : (double?)null,
                 width,
                 height,
             };

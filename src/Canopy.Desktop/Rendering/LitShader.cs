@@ -31,9 +31,9 @@ internal sealed class LitShader : IDisposable
     private readonly int sunDir, sunColor, ambientSky, ambientGround, fogColor, fogRange, camPos, lit, specular;
     private float currentLit = -1, currentSpecular = -1;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool glossy = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSource.InstancedVertex : ShaderSource.LitVertex, ShaderSource.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(instanced, glossy), glossy ? ShaderSource.GlossyFragment : ShaderSource.OpaqueFragment);
         if (instanced)
             SetLocation(ShaderLocationIndex.MatrixModel, Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"));
         sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
@@ -78,7 +78,7 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, lit, l, ShaderUniformDataType.Float);
             currentLit = l;
         }
-        if (specularAmount != currentSpecular)
+        if (specularAmount != currentSpecular && specular >= 0)
         {
             Raylib.SetShaderValue(Shader, specular, specularAmount, ShaderUniformDataType.Float);
             currentSpecular = specularAmount;

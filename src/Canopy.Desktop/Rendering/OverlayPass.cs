@@ -7,15 +7,13 @@ namespace Canopy.Desktop.Rendering;
 
 /// <summary>
 /// Geometry made fresh each frame through Raylib's batch, all textured from one soft radial
-/// texture so a whole section is one upload: the sky dome with its sun and stars, blob shadows
-/// on the ground and particle billboards. Each section is drawn with depth writes off.
+/// texture so a whole section is one upload: the sun and stars, blob shadows on the ground and
+/// particle billboards. Each section is drawn with depth writes off.
 /// </summary>
 internal sealed class OverlayPass : IDisposable
 {
     private const int Quads = 7;
     private readonly Texture2D soft;
-    private readonly SkyDome dome = new();
-    private readonly Color[] domeColors = new Color[(SkyDome.Segments + 1) * (SkyDome.Rings + 1)];
 
     public OverlayPass()
     {
@@ -41,38 +39,21 @@ internal sealed class OverlayPass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The dome at <paramref name="radius"/> around the eye, then the sun disc and, at night, the stars.</summary>
-    public void Sky(RenderSettings settings, Vector3 eye, float radius, Vector3 right, Vector3 up)
+    /// <summary>The sun's disc and glow and, on a night sky, the stars, in front of the dome at <paramref name="radius"/>.</summary>
+    public void SkyLights(RenderSettings settings, ReadOnlySpan<Vector3> stars, Vector3 eye, float radius, Vector3 right, Vector3 up)
     {
         var sky = settings.Sky;
         var toSun = settings.SunDirection.LengthSquared() > 1e-6f ? -Vector3.Normalize(settings.SunDirection) : Vector3.UnitY;
-        var dirs = dome.Directions;
-        for (var i = 0; i < dirs.Length; i++)
-            domeColors[i] = LitShader.ToColor(SkyDome.ColorAt(sky, toSun, dirs[i]));
-        for (var r = 0; r < SkyDome.Rings; r++)
-        {
-            for (var s = 0; s < SkyDome.Segments; s++)
-            {
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(Quads);
-                Rlgl.TexCoord2f(0.5f, 0.5f);
-                DomeVertex(SkyDome.Index(r, s), eye, radius);
-                DomeVertex(SkyDome.Index(r + 1, s), eye, radius);
-                DomeVertex(SkyDome.Index(r + 1, s + 1), eye, radius);
-                DomeVertex(SkyDome.Index(r, s + 1), eye, radius);
-                Rlgl.End();
-            }
-        }
         if (sky.Stars)
         {
             var size = radius * 0.0035f;
-            foreach (var d in dome.Stars)
+            foreach (var d in stars)
             {
                 var twinkle = (byte)(150 + (int)(105 * MathF.Abs(MathF.Sin(d.X * 91f + d.Z * 37f))));
                 Quad(eye + d * radius * 0.98f, right * size, up * size, new Color((byte)255, (byte)255, (byte)250, twinkle));
             }
         }
-        if (sky.SunIntensity > 0.01f)
+        if (sky.SunIntensity > 0.01f && Vector3.Dot(toSun, Vector3.UnitY) > -0.1f)
         {
             var sunColor = LitShader.ToColor(Color4.Lerp(sky.SunColor, Color4.White, 0.35f));
             var center = eye + toSun * radius * 0.97f;
@@ -81,14 +62,6 @@ internal sealed class OverlayPass : IDisposable
             Quad(center, right * radius * 0.045f, up * radius * 0.045f, sunColor);
             Quad(center, right * radius * 0.03f, up * radius * 0.03f, sunColor);
         }
-    }
-
-    private void DomeVertex(int index, Vector3 eye, float radius)
-    {
-        var c = domeColors[index];
-        var p = eye + dome.Directions[index] * radius;
-        Rlgl.Color4ub(c.R, c.G, c.B, 255);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Shadows(List<BlobShadow> shadows)

@@ -80,7 +80,7 @@ public sealed class RenderCollector
     private readonly Dictionary<Mesh, Mesh> farMeshes = [];
 
     /// <summary>Beyond this distance (times the draw-distance scale) detailed meshes give way to coarse stand-ins.</summary>
-    public const float FarDistance = 95f;
+    public const float FarDistance = 110f;
 
     /// <summary>Meshes with fewer triangles than this are drawn as they are at any distance.</summary>
     public const int FarMinimumTriangles = 16;
@@ -137,9 +137,11 @@ public sealed class RenderCollector
         return b;
     }
 
-    /// <summary>The coarse stand-in of a mesh, or the mesh itself when simplifying would not pay.</summary>
+    /// <summary>The coarse stand-in of a mesh: the one it names, one made by clustering, or the mesh itself when simplifying would not pay.</summary>
     public Mesh FarMesh(Mesh mesh)
     {
+        if (mesh.Far is { } given)
+            return given;
         if (!farMeshes.TryGetValue(mesh, out var far))
         {
             far = mesh;

@@ -44,13 +44,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader plain = new(instanced: false);
     private readonly LitShader instanced = new(instanced: true);
     private readonly OverlayPass overlay = new();
+    private readonly SkyPass sky = new();
+    private readonly LitShader glossy = new(instanced: false, glossy: true);
     private readonly RenderCollector collector = new();
     private readonly RenderFrame frame = new();
     private readonly ParticleSimulator particles = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = [];
     private readonly Dictionary<Mesh, IReadOnlyList<PackedMesh>> packed = [];
     private readonly Dictionary<Terrain, (HeightField Field, Color4[]? Colors, List<(GpuMesh Mesh, BoundingSphere Bounds)> Chunks)> terrains = [];
-    private readonly Dictionary<StaticSquare, (int Version, GpuMesh? Lit, GpuMesh? Unlit)> squares = [];
+    private readonly Dictionary<StaticSquare, SquareMeshes> squares = [];
     private readonly StaticBatcher batcher;
     private readonly List<(float Distance, GpuMesh? Lit, GpuMesh? Unlit)> visibleSquares = [];
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -59,12 +61,13 @@ internal sealed class SceneRenderer : IDisposable
     private float roll;
     private float lastYaw = float.NaN;
 
-    public SceneRenderer() => batcher = new StaticBatcher(PackedOf);
+    public SceneRenderer() => batcher = new StaticBatcher(PackedOf, collector.FarMesh);
 
     public RenderStats Stats { get; } = new();
 
 
-    public bool Ready => plain.IsValid && instanced.IsValid;
+
+    public bool Ready => plain.IsValid && instanced.IsValid && glossy.IsValid;
 
     private IReadOnlyList<PackedMesh> PackedOf(Mesh mesh)
     {
@@ -109,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = FrameLighting.From(current.RenderSettings, eye, far);
         plain.SetFrame(lighting);
         instanced.SetFrame(lighting);
+        glossy.SetFrame(lighting);
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(CameraMath.ToRaylib(projection));
@@ -123,11 +127,16 @@ internal sealed class SceneRenderer : IDisposable
         collector.Collect(current, frustum, eye, far, Stats.DistanceScale, frame, skipStatic: true);
         Stats.Culled += frame.Culled;
         DrawOpaqueGroups(eye);
+        // Hand each finished part of the world to the driver at once: a software rasteriser's
+        // worker threads then fill it in while this thread goes on with the next part.
+        Hosting.GraphicsInfo.Flush();
         DrawStatic(current, frustum, eye, far);
         DrawTerrains(current, frustum, eye, far);
+        Hosting.GraphicsInfo.Flush();
 
+        sky.Draw(current.RenderSettings, eye, far * 0.9f);
         overlay.Begin();
-        overlay.Sky(current.RenderSettings, eye, far * 0.9f, right, up);
+        overlay.SkyLights(current.RenderSettings, sky.Stars, eye, far * 0.9f, right, up);
         overlay.Shadows(frame.Shadows);
         overlay.End();
         DrawTransparent();
@@ -193,27 +202,24 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var square in batcher.RebuildDirty())
         {
             if (squares.TryGetValue(square, out var old))
-            {
-                old.Lit?.Dispose();
-                old.Unlit?.Dispose();
-            }
-            squares[square] = (square.Version, square.Lit.Count > 0 ? GpuMesh.Upload(square.Lit) : null,
-                square.Unlit.Count > 0 ? GpuMesh.Upload(square.Unlit) : null);
+                old.Dispose();
+            squares[square] = new SquareMeshes(Upload(square.Lit), Upload(square.Unlit), Upload(square.FarLit), Upload(square.FarUnlit));
         }
         plain.SetTint(Color4.White);
-        var reach = far * Stats.DistanceScale;
         visibleSquares.Clear();
         foreach (var (square, gpu) in squares)
         {
             var b = square.Bounds;
-            if (gpu.Lit is null && gpu.Unlit is null)
+            if (gpu.IsEmpty)
                 continue;
-            if (Vector3.Distance(eye, b.Center) - b.Radius > reach || !frustum.Intersects(b.Center, b.Radius))
+            var gap = Vector3.Distance(eye, b.Center) - b.Radius;
+            if (gap > MathF.Min(far, square.Key.Reach) * Stats.DistanceScale || !frustum.Intersects(b.Center, b.Radius))
             {
                 Stats.Culled++;
                 continue;
             }
-            visibleSquares.Add((Vector3.DistanceSquared(eye, b.Center), gpu.Lit, gpu.Unlit));
+            var distant = gap > RenderCollector.FarDistance * Stats.DistanceScale;
+            visibleSquares.Add((gap, distant ? gpu.FarLit : gpu.Lit, distant ? gpu.FarUnlit : gpu.Unlit));
         }
         visibleSquares.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, lit, unlit) in visibleSquares)
@@ -228,6 +234,22 @@ internal sealed class SceneRenderer : IDisposable
                 plain.SetMode(false, 0f);
                 DrawGpu(unlit, Matrix4x4.Identity);
             }
+        }
+    }
+
+    private static GpuMesh? Upload(List<PackedMesh> parts) => parts.Count > 0 ? GpuMesh.Upload(parts) : null;
+
+    /// <summary>A static square's geometry on the graphics card.</summary>
+    private sealed record SquareMeshes(GpuMesh? Lit, GpuMesh? Unlit, GpuMesh? FarLit, GpuMesh? FarUnlit) : IDisposable
+    {
+        public bool IsEmpty => Lit is null && Unlit is null;
+
+        public void Dispose()
+        {
+            Lit?.Dispose();
+            Unlit?.Dispose();
+            FarLit?.Dispose();
+            FarUnlit?.Dispose();
         }
     }
 
@@ -276,20 +298,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in frame.Transparent)
         {
-            plain.SetMode(item.Key.Lit, 0.55f);
-            plain.SetTint(item.Key.Color);
-            DrawGpu(GpuOf(item.Key.Mesh), item.World);
+            glossy.SetMode(item.Key.Lit, 0.55f);
+            glossy.SetTint(item.Key.Color);
+            DrawGpu(GpuOf(item.Key.Mesh), item.World, glossy);
         }
         Rlgl.EnableDepthMask();
-        plain.SetMode(true, 0f);
     }
 
-    private void DrawGpu(GpuMesh gpu, Matrix4x4 world)
+    private void DrawGpu(GpuMesh gpu, Matrix4x4 world, LitShader? shader = null)
     {
         var m = CameraMath.ToRaylib(world);
+        var material = (shader ?? plain).Material;
         foreach (var part in gpu.Parts)
         {
-            Raylib.DrawMesh(part, plain.Material, m);
+            Raylib.DrawMesh(part, material, m);
             Stats.DrawCalls++;
             Stats.Vertices += part.VertexCount;
         }
@@ -317,10 +339,7 @@ internal sealed class SceneRenderer : IDisposable
                 ch.Mesh.Dispose();
         terrains.Clear();
         foreach (var s in squares.Values)
-        {
-            s.Lit?.Dispose();
-            s.Unlit?.Dispose();
-        }
+            s.Dispose();
         squares.Clear();
         batcher.Clear();
         collector.Reset();
@@ -336,6 +355,8 @@ internal sealed class SceneRenderer : IDisposable
         ResetFor(null!);
         plain.Dispose();
         instanced.Dispose();
+        glossy.Dispose();
+        sky.Dispose();
         overlay.Dispose();
     }
 }

@@ -6,20 +6,21 @@ using Canopy.Platform.Rendering;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// Merges the opaque renderers marked static into one mesh per square of the ground, so a
-/// forest is a few dozen draws instead of thousands, and a square outside the view is skipped
-/// whole. A square is rebuilt only when one of its renderers appears, goes, moves, changes
-/// colour or is switched on or off.
+/// Merges the opaque renderers marked static into one mesh per square of the ground (and per
+/// draw distance, so short-sighted things such as grass stay short-sighted), so a forest is a
+/// few dozen draws instead of thousands, and a square outside the view is skipped whole. Each
+/// square also gets a far version made of the renderers' coarse stand-ins. A square is rebuilt
+/// only when one of its renderers appears, goes, moves, changes colour or is switched on or off.
 /// </summary>
-public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, float squareSize = 48f)
+public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, Func<Mesh, Mesh>? far = null, float squareSize = 32f)
 {
     private readonly Dictionary<MeshRenderer, Entry> entries = [];
-    private readonly Dictionary<(int X, int Z), StaticSquare> squares = [];
+    private readonly Dictionary<(int X, int Z, int Reach), StaticSquare> squares = [];
     private readonly List<MeshRenderer> gone = [];
 
     private struct Entry
     {
-        public (int, int) Square;
+        public (int, int, int) Square;
         public int TransformVersion;
         public Color4 Color;
         public Mesh? Mesh;
@@ -53,7 +54,8 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
                 continue;
             var mesh = PrimitiveMeshes.MeshOf(r);
             var version = r.Transform.Version;
-            if (exists && e.Shown == shown && e.TransformVersion == version && e.Color == r.Color && e.Mesh == mesh && e.Lit == r.Lit)
+            var reach = (int)MathF.Ceiling(r.DrawDistance);
+            if (exists && e.Shown == shown && e.TransformVersion == version && e.Color == r.Color && e.Mesh == mesh && e.Lit == r.Lit && e.Square.Item3 == reach)
                 continue;
             if (exists)
                 MarkDirty(e.Square);
@@ -63,7 +65,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
                 continue;
             }
             var p = r.Transform.WorldMatrix.Translation;
-            var square = ((int)MathF.Floor(p.X / squareSize), (int)MathF.Floor(p.Z / squareSize));
+            var square = ((int)MathF.Floor(p.X / squareSize), (int)MathF.Floor(p.Z / squareSize), reach);
             entries[r] = new Entry { Square = square, TransformVersion = version, Color = r.Color, Mesh = mesh, Lit = r.Lit, Shown = true };
             MarkDirty(square);
         }
@@ -78,7 +80,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
         gone.Clear();
     }
 
-    private void MarkDirty((int, int) square)
+    private void MarkDirty((int, int, int) square)
     {
         if (!squares.TryGetValue(square, out var s))
             squares[square] = s = new StaticSquare(square);
@@ -105,7 +107,10 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
     {
         square.Lit.Clear();
         square.Unlit.Clear();
-        var accumulators = (lit: new Accumulator(square.Lit), unlit: new Accumulator(square.Unlit));
+        square.FarLit.Clear();
+        square.FarUnlit.Clear();
+        var near = (lit: new Accumulator(square.Lit), unlit: new Accumulator(square.Unlit));
+        var distant = (lit: new Accumulator(square.FarLit), unlit: new Accumulator(square.FarUnlit));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var (r, e) in entries)
@@ -113,17 +118,18 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
             if (e.Square != square.Key || e.Mesh is null)
                 continue;
             var world = r.Transform.WorldMatrix;
-            var into = e.Lit ? accumulators.lit : accumulators.unlit;
+            var b = BoundingSphere.Of(e.Mesh).Transformed(world);
+            min = Vector3.Min(min, b.Center - new Vector3(b.Radius));
+            max = Vector3.Max(max, b.Center + new Vector3(b.Radius));
             foreach (var part in packed(e.Mesh))
-            {
-                into.Add(part, world, e.Color);
-                var b = BoundingSphere.FromBox(e.Mesh.BoundsMin, e.Mesh.BoundsMax).Transformed(world);
-                min = Vector3.Min(min, b.Center - new Vector3(b.Radius));
-                max = Vector3.Max(max, b.Center + new Vector3(b.Radius));
-            }
+                (e.Lit ? near.lit : near.unlit).Add(part, world, e.Color);
+            foreach (var part in packed(far?.Invoke(e.Mesh) ?? e.Mesh))
+                (e.Lit ? distant.lit : distant.unlit).Add(part, world, e.Color);
         }
-        accumulators.lit.Flush();
-        accumulators.unlit.Flush();
+        near.lit.Flush();
+        near.unlit.Flush();
+        distant.lit.Flush();
+        distant.unlit.Flush();
         square.Bounds = min.X <= max.X ? BoundingSphere.FromBox(min, max) : default;
     }
 
@@ -174,14 +180,20 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
     }
 }
 
-/// <summary>One square of merged static geometry: lit and unlit parts, and a sphere around them.</summary>
-public sealed class StaticSquare((int X, int Z) key)
+/// <summary>One square of merged static geometry: lit and unlit parts, near and far versions, and a sphere around them.</summary>
+public sealed class StaticSquare((int X, int Z, int Reach) key)
 {
-    public (int X, int Z) Key { get; } = key;
+    /// <summary>The square's place on the ground and the draw distance of its renderers.</summary>
+    public (int X, int Z, int Reach) Key { get; } = key;
 
     public List<PackedMesh> Lit { get; } = [];
 
     public List<PackedMesh> Unlit { get; } = [];
+
+    /// <summary>The same renderers as coarse stand-ins, for when the square is far away.</summary>
+    public List<PackedMesh> FarLit { get; } = [];
+
+    public List<PackedMesh> FarUnlit { get; } = [];
 
     public BoundingSphere Bounds { get; internal set; }
 

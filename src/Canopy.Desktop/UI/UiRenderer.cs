@@ -212,14 +212,20 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var body = ToColor(b.CurrentColor);
         var pressed = b.Interactable && b.IsPressed;
         var lift = MathF.Max(2f, 5f * scale);
-        if (!pressed)
+        // See-through buttons float over the world: a drop shadow would show through them.
+        var solid = body.A >= 242;
+        if (!pressed && solid)
             Panel(new Rect(r.X, r.Y + lift, r.Width, r.Height), radius, Shade(body, 0.62f));
-        var face = pressed ? new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height) : r;
-        Panel(face, radius, body);
-        // A soft light band across the top gives the face some depth.
-        var inset = MathF.Max(2f, 5f * scale);
-        var band = new Rect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.46f);
-        Panel(band, MathF.Min(MathF.Max(0, radius - inset), band.Height / 2), new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 30 : 10)));
+        var face = pressed && solid ? new Rect(r.X, r.Y + lift * 0.6f, r.Width, r.Height) : r;
+        Panel(face, radius, pressed && !solid ? Shade(body, 0.8f) : body);
+        var round = radius >= MathF.Min(face.Width, face.Height) * 0.45f;
+        if (solid && !round)
+        {
+            // A soft light band across the top gives the face some depth.
+            var inset = MathF.Max(2f, 5f * scale);
+            var band = new Rect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.46f);
+            Panel(band, MathF.Min(MathF.Max(0, radius - inset), band.Height / 2), new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 30 : 10)));
+        }
         if (b.Interactable && b.IsHovered && !pressed)
             Raylib.DrawRectangleRoundedLinesEx(R(face), Roundness(face, radius), Segments, MathF.Max(1.5f, 3f * scale), new Color(255, 255, 255, 150));
         if (b.Sprite.StartsWith("icon:", StringComparison.Ordinal))

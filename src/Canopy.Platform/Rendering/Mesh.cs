@@ -45,4 +45,10 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; }
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>
+    /// A cheaper stand-in that renderers may draw instead far from the camera (a tree as a few
+    /// cones); null lets the renderer make its own.
+    /// </summary>
+    public Mesh? Far { get; set; }
 }

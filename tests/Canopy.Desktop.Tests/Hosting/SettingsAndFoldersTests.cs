@@ -44,7 +44,7 @@ public sealed class SettingsAndFoldersTests : IDisposable
     public void Settings_survive_a_save_and_a_load()
     {
         var log = new MemoryLog();
-        var changed = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, MusicVolume = 0.25f, InvertVerticalLook = true, CameraRoll = false, FieldOfView = 75 };
+        var changed = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, MusicVolume = 0.25f, InvertVerticalLook = true, CameraRoll = false, FieldOfView = 75, AntiAliasing = "off" };
 
         Assert.True(changed.Save(folder, log));
 
@@ -70,10 +70,10 @@ public sealed class SettingsAndFoldersTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName),
-            "{ \"windowWidth\": 10, \"windowHeight\": 99999, \"masterVolume\": 3, \"musicVolume\": -1, \"fieldOfView\": 500, \"cameraSensitivity\": 0 }");
+            "{ \"windowWidth\": 10, \"windowHeight\": 99999, \"masterVolume\": 3, \"musicVolume\": -1, \"fieldOfView\": 500, \"cameraSensitivity\": 0, \"antiAliasing\": \"max\" }");
 
         var s = DesktopSettings.Load(folder, new MemoryLog());
 
-        Assert.Equal((320, 4320, 1f, 0f, 110f, 0.1f), (s.WindowWidth, s.WindowHeight, s.MasterVolume, s.MusicVolume, s.FieldOfView, s.CameraSensitivity));
+        Assert.Equal((320, 4320, 1f, 0f, 110f, 0.1f, "auto"), (s.WindowWidth, s.WindowHeight, s.MasterVolume, s.MusicVolume, s.FieldOfView, s.CameraSensitivity, s.AntiAliasing));
     }
 }

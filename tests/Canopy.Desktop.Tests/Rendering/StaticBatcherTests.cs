@@ -57,14 +57,33 @@ public class StaticBatcherTests
         later.SetActive(true);
         batcher.Update(host.Scene);
         var swapped = batcher.RebuildDirty();
-        Assert.Equal((1, 0), swapped.Single().Key);
+        Assert.Equal((1, 0, 400), swapped.Single().Key);
         Assert.Equal(CubeVertices, swapped.Single().VertexCount);
 
         mover.Transform.LocalPosition = new Vector3(2, 0, 60);
         batcher.Update(host.Scene);
         var moved = batcher.RebuildDirty();
-        Assert.Equal(new[] { (0, 0), (0, 1) }, moved.Select(s => s.Key).Order());
+        Assert.Equal(new[] { (0, 0, 400), (0, 1, 400) }, moved.Select(s => s.Key).Order());
         Assert.All(moved, s => Assert.Equal(CubeVertices, s.VertexCount));
+    }
+
+    [Fact]
+    public void Short_sighted_renderers_get_their_own_squares_and_every_square_a_far_version()
+    {
+        using var host = HeadlessHost.ForScene(scene =>
+        {
+            Rock(scene, new Vector3(1, 0, 1));
+            Rock(scene, new Vector3(2, 0, 2)).GetComponent<MeshRenderer>()!.DrawDistance = 60;
+        });
+        var stand = new MeshBuilder().Box(Vector3.Zero, Vector3.One * 0.5f, Color4.White).Build("small");
+        var batcher = new StaticBatcher(Pack, _ => stand);
+
+        batcher.Update(host.Scene);
+        var squares = batcher.RebuildDirty();
+
+        Assert.Equal(new[] { 60, 400 }, squares.Select(s => s.Key.Reach).Order());
+        Assert.All(squares, s => Assert.Equal(CubeVertices, s.FarLit.Sum(p => p.VertexCount)));
+        Assert.All(squares, s => Assert.All(s.FarLit.SelectMany(p => p.Positions), p => Assert.InRange(p.Y, -0.26f, 0.26f)));
     }
 
     [Fact]
