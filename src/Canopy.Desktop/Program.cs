@@ -11,13 +11,22 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
 
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        var parse = BuildCommand().Parse(args);
+        if (parse.Errors.Count == 0)
+            return parse.Invoke();
+        foreach (var error in parse.Errors)
+            Console.Error.WriteLine("canopy: " + error.Message);
+        Console.Error.WriteLine("canopy --help lists the options");
+        return ExitUsage;
+    }
 
     public static RootCommand BuildCommand()
     {
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "The data folder for saved progress, settings, log, analytics and screenshots (default: per user, e.g. ~/.local/share/canopy)",
+            Description = "The data folder for saved progress, the log, analytics and screenshots (default: per user, e.g. ~/.local/share/canopy)",
             HelpName = "DIR",
             Recursive = true,
         };
@@ -48,7 +57,9 @@ public static class Program
         var root = new RootCommand(
             "Canopy: a 3D bird-life game. With no options it opens a 1280x720 window and starts the game.\n" +
             "Keys: WASD or arrows steer, Space/Ctrl fly up/down, Shift sprints, E or Enter presses the action button shown, " +
-            "Esc pauses or goes back, F11 toggles fullscreen. Settings live in ~/.config/canopy/settings.json (per user).")
+            "Esc pauses or goes back, F11 toggles fullscreen; a gamepad's stick, A and Start do the same.\n" +
+            "Settings (window, vsync, volumes, camera) live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
+            "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on.")
         {
             dataDir, level, bird, headless, seconds, screenshot, at, autopilot, demo, uncapped, stats,
         };

@@ -80,6 +80,7 @@ public static class WindowRunner
         // Raylib saves its own F12 screenshot into the folder it started in. F12 belongs to the
         // game, so Raylib is started in a scratch folder that is removed at exit.
         scratch = Path.Combine(Path.GetTempPath(), $"canopy-window-{Environment.ProcessId}");
+        RemoveStaleScratch();
         // Multisampling must be asked for before the window exists, but only the window's driver
         // can say whether it rasterises in software, where it would cost a third of the frame
         // rate. So the choice is made from what this machine looks like and what its driver said
@@ -162,6 +163,22 @@ public static class WindowRunner
             return false;
         Renderer = GraphicsInfo.Renderer();
         return true;
+    }
+
+    /// <summary>Scratch folders of earlier runs that were killed before they could remove their own.</summary>
+    private static void RemoveStaleScratch()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories(Path.GetTempPath(), "canopy-window-*"))
+                if (int.TryParse(Path.GetFileName(dir)["canopy-window-".Length..], out var pid) && !Directory.Exists($"/proc/{pid}"))
+                    DeleteScratch(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void DeleteScratch(string scratch)

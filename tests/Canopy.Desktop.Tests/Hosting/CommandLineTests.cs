@@ -56,7 +56,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var r = Canopy([.. args.Split(' '), "--data-dir", folders.Data]);
 
-        Assert.NotEqual(0, r.ExitCode);
+        Assert.Equal(2, r.ExitCode);
         Assert.Contains(reason, r.Stdout + r.Stderr, StringComparison.Ordinal);
     }
 
