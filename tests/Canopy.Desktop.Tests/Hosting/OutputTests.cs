@@ -1,0 +1,57 @@
+using Canopy.Desktop.Capture;
+using Canopy.Desktop.Hosting;
+
+namespace Canopy.Desktop.Tests.Hosting;
+
+public sealed class OutputTests : IDisposable
+{
+    private readonly TempFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    [Theory]
+    [InlineData("shots/deep/a.png", 1, true, null)]
+    [InlineData("b.PNG", 4, true, null)]
+    [InlineData("c.png", 0, false, "scale must be 1 to 4")]
+    [InlineData("c.png", 5, false, "scale must be 1 to 4")]
+    [InlineData("c.jpg", 1, false, "must end in .png")]
+    [InlineData("", 1, false, "no file name")]
+    public void Screenshot_requests_are_checked_before_the_frame_is_read(string name, int scale, bool ok, string? reason)
+    {
+        var path = name.Length == 0 ? "" : Path.Combine(folders.Root, name);
+
+        var accepted = RaylibScreenCapture.Validate(path, scale, out var full, out var error);
+
+        Assert.Equal(ok, accepted);
+        if (ok)
+            Assert.True(Directory.Exists(Path.GetDirectoryName(full)), "the folder is made ready for the picture");
+        else
+            Assert.Contains(reason!, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_saved_progress_dump_keeps_each_kind_and_orders_keys()
+    {
+        var json = SaveDump.ToJson(new SortedDictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["Cash"] = 1250,
+            ["HealthGameplay"] = 87.5f,
+            ["Name"] = "Robin \"Red\"",
+            ["Odd"] = float.NaN,
+        });
+
+        var doc = System.Text.Json.JsonDocument.Parse(json).RootElement;
+        Assert.Equal(["Cash", "HealthGameplay", "Name", "Odd"], doc.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(1250, doc.GetProperty("Cash").GetInt32());
+        Assert.Equal(87.5, doc.GetProperty("HealthGameplay").GetDouble());
+        Assert.Equal("Robin \"Red\"", doc.GetProperty("Name").GetString());
+        Assert.Equal("NaN", doc.GetProperty("Odd").GetString());
+    }
+
+    [Theory]
+    [InlineData(new[] { 5.0 }, 5.0, 5.0)]
+    [InlineData(new[] { 4.0, 1.0, 3.0, 2.0 }, 2.5, 4.0)]
+    [InlineData(new double[0], 0.0, 0.0)]
+    public void Summary_logic_times_are_the_median_and_the_worst(double[] ms, double median, double max) =>
+        Assert.Equal((median, max), RunSummary.MedianAndMax(ms));
+}
