@@ -61,8 +61,8 @@ public static class Level01
         b.Shot(intro, "Jungle", new Vector3(70, 62, -130), start, new Vector3(38, 38, -96), start + forward * 10f, 3f);
         b.Shot(intro, "Bird", start + forward * 4.5f + right * 2.6f + new Vector3(0, 1.4f, 0), start + new Vector3(0, 0.7f, 0),
             start + forward * 3.2f - right * 2.4f + new Vector3(0, 1.1f, 0), start + new Vector3(0, 0.6f, 0), 3f);
-        b.Shot(intro, "WayAhead", start - forward * 6f + right * 1.5f + new Vector3(0, 2.4f, 0), guideAt,
-            start - forward * 9f + new Vector3(0, 7f, 0), rings[1], 9f);
+        b.Shot(intro, "WayAhead", start - forward * 9f + right * 1.5f + new Vector3(0, 3f, 0), start + forward * 6f + new Vector3(0, 1f, 0),
+            start - forward * 11f + new Vector3(0, 7f, 0), rings[1], 9f);
         b.Pad(intro, 5);
         GuidePreview(b, intro, guideAt, start);
 
@@ -174,7 +174,7 @@ public static class Level01
     /// <summary>The fly hint the guide shows: what to do next, in a banner under the tips.</summary>
     private static SceneObject FlyText(SlotBuilder b)
     {
-        var panel = UiKit.Node(b.Context.Hud.TutorialBtns, "FlyHint", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 84), active: false);
+        var panel = UiKit.Node(b.Context.Hud.TutorialBtns, "FlyHint", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(760, 84), active: false);
         UiKit.Panel(panel, Palette.Panel, 26f, Palette.Gold, blocks: false);
         UiKit.Label(panel, "Text", "Now fly through the golden rings!", 40, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(730, 70), color: Palette.Gold);

@@ -52,10 +52,10 @@ public static class Level02
         Lanterns(b, scenery);
         Crystals(b, scenery);
 
-        // Intro: high over the trees, drifting toward the ridge and the lanterns at the cave mouth.
+        // Intro: high over the trees, gliding in toward the ridge and the lanterns at the cave mouth.
         var mouthGround = eastMouth with { Y = floor };
-        b.Shot(intro, "ToTheRidge", start + new Vector3(8, 22, -14), mouthGround + new Vector3(0, 6, 0),
-            start + new Vector3(-24, 30, 22), mouthGround + new Vector3(0, 5, 0), 8f, active: true);
+        b.Shot(intro, "ToTheRidge", mouthGround + new Vector3(62, 26, -44), mouthGround + new Vector3(0, 6, 0),
+            mouthGround + new Vector3(34, 17, -22), mouthGround + new Vector3(0, 5, 0), 8f, active: true);
 
         // Finale: out of the dark into the western light, birds wheeling over the yard, the mouth behind.
         var westMouth = new Vector3(JunglePlaces.CaveWest.X, floor + 6, JunglePlaces.CaveWest.Y);

@@ -17,7 +17,7 @@ namespace Canopy.Content.Levels;
 /// <summary>
 /// Level 4, the fruit grove. Leafy hoops lead round the orchard, a ripe fruit hanging in each
 /// to be snapped up in passing; each hoop's own leaves fall away as it is flown. The last hoop
-/// leads into the crown of the golden tree, where the bird holds still until it picks the golden
+/// leads to the crown of the golden tree, where the bird holds still until it picks the golden
 /// fruit; then the basket in the middle of the grove lights up as the finish.
 /// </summary>
 [LevelLayoutFile]
@@ -64,11 +64,16 @@ public static class Level04
         var scenery = b.Group(4);
         scenery.SetActive(true);
 
+        // The golden fruit hangs on the side the last hoop looks at, and the bird picks it hovering
+        // just off the leaves, where the camera behind it still sees the tree.
         var crown = treeGround + new Vector3(0, 8.6f * TreeScale, 0);
-        var goldenFruit = GoldenTree(b, scenery, treeGround);
+        var lastHoop = hoops[^1];
+        var toHoop = Vector3.Normalize((lastHoop - crown) with { Y = 0 });
+        var goldenFruit = GoldenTree(b, scenery, treeGround, toHoop);
+        var pickAt = crown + toHoop * (4.6f * TreeScale + 2.5f) + new Vector3(0, -1.2f, 0);
         var basket = b.Zone(play, "Complete", "Complete", basketGround + new Vector3(0, 3.5f, 0), new Vector3(8, 7, 8), Golden);
         Checkpoints.Conceal(basket);
-        var treeZone = FruitPickZone(b, play, crown, goldenFruit, basket);
+        var treeZone = FruitPickZone(b, play, pickAt, goldenFruit, basket);
         var chain = Checkpoints.Chain(b, play, ChainKind.Glide, hoops, new RingStyle(Leaf, Color4.FromHex("#fff3a0"), 7f, HoopMesh.Value), start, treeZone);
         foreach (var hoop in chain)
             Fruit(b, hoop);
@@ -104,15 +109,15 @@ public static class Level04
     }
 
     /// <summary>
-    /// The zone in the golden tree's crown: it holds the bird and offers the pick button; the
+    /// The zone beside the golden tree's crown: it holds the bird and offers the pick button; the
     /// press picks the golden fruit and reveals the basket.
     /// </summary>
-    private static SceneObject FruitPickZone(SlotBuilder b, SceneObject play, Vector3 crown, SceneObject goldenFruit, SceneObject basket)
+    private static SceneObject FruitPickZone(SlotBuilder b, SceneObject play, Vector3 at, SceneObject goldenFruit, SceneObject basket)
     {
-        var zone = b.Child(play, "GoldenTreeCrown", crown);
+        var zone = b.Child(play, "GoldenTreeCrown", at);
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(10, 9, 10);
+        box.Size = new Vector3(6, 6, 6);
         var marker = zone.AddComponent<MinimapMarker>();
         marker.Color = Golden;
         marker.Icon = "star";
@@ -120,7 +125,7 @@ public static class Level04
         apple.PickButton = b.Context.Hud.PickBtn;
         var glow = b.Child(zone, "Glow");
         var column = b.Child(glow, "Beacon");
-        column.Transform.Position = Ground.At(crown.X, crown.Z);
+        column.Transform.Position = Ground.At(at.X, at.Z);
         Props.Draw(column, Props.BeaconColumn, Golden.WithAlpha(0.3f), lit: false);
 
         var pick = zone.AddComponent<FruitPick>();
@@ -135,12 +140,11 @@ public static class Level04
     }
 
     /// <summary>The golden tree: bigger than the orchard's, heavy with fruit and one golden fruit that glows; returns that fruit.</summary>
-    private static SceneObject GoldenTree(SlotBuilder b, SceneObject scenery, Vector3 ground)
+    private static SceneObject GoldenTree(SlotBuilder b, SceneObject scenery, Vector3 ground, Vector3 facing)
     {
         // Gold leaves and gold fruit: it stands out of the orchard.
         FruitTree(b, scenery, ground + new Vector3(0, -0.3f, 0), TreeScale, 20f, GoldenTreeMesh.Value);
-        var toStart = Vector3.Normalize(new Vector3(StartAt.X - GoldenTreeAt.X, 0, StartAt.Y - GoldenTreeAt.Y));
-        var fruit = b.Child(scenery, "GoldenFruit", ground + new Vector3(0, 8.6f * TreeScale - 1.2f, 0) + toStart * 4.6f * TreeScale);
+        var fruit = b.Child(scenery, "GoldenFruit", ground + new Vector3(0, 8.6f * TreeScale - 1.2f, 0) + facing * 4.6f * TreeScale);
         fruit.Transform.LocalScale = new Vector3(2f);
         Props.Draw(fruit, GoldenFruitMesh.Value, Color4.White, lit: false);
         fruit.AddComponent<Spin>().Bob = 0.2f;

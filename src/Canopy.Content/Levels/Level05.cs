@@ -32,8 +32,8 @@ public static class Level05
         (new(118, -160), 5f), (new(74, -192), 9f), (new(28, -218), 10f), (new(-12, -222), 9f), (new(-52, -205), 8f),
     ];
 
-    /// <summary>The finish lies west of the start line, clear of every rival's way out.</summary>
-    private static readonly Vector2 FinishAt = new(-72, -150);
+    /// <summary>The finish lies in the race field west of the start line, clear of every rival's way out.</summary>
+    private static readonly Vector2 FinishAt = new(-62, -146);
 
     private static readonly Rival[] Rivals =
     [
@@ -82,8 +82,8 @@ public static class Level05
         var side = Vector3.Transform(Vector3.UnitX, finishFacing);
         var podiumAt = Ground.At(finishGround.X + ahead.X * 6f, finishGround.Z + ahead.Z * 6f);
         Podium(b, podium, podiumAt, finishFacing);
-        b.Shot(podium, "Winner", podiumAt + ahead * 13f + side * 5f + new Vector3(0, 4, 0), podiumAt + new Vector3(0, 2.5f, 0),
-            podiumAt + ahead * 16f - side * 7f + new Vector3(0, 7, 0), finishGround + new Vector3(0, 5, 0), 7f, active: true);
+        b.Shot(podium, "Winner", podiumAt + side * 19f + ahead * 7f + new Vector3(0, 5f, 0), podiumAt + new Vector3(0, 2.5f, 0),
+            podiumAt + side * 13f + ahead * 16f + new Vector3(0, 9, 0), finishGround + new Vector3(0, 4, 0), 7f, active: true);
         b.Celebration(podium, podiumAt + new Vector3(0, 3, 0));
     }
 
