@@ -99,9 +99,9 @@ public static class DemoWorld
         camera.AddComponent<Camera>().Far = 600f;
         var orbit = camera.AddComponent<DemoOrbitCamera>();
         // Circles the camp, with the ring and the lake beyond it and the valley's rim on the skyline.
-        orbit.Target = new Vector3(-16, 7, 10);
-        orbit.Radius = 42f;
-        orbit.Height = 9f;
+        orbit.Target = new Vector3(-22, 6, 18);
+        orbit.Radius = 40f;
+        orbit.Height = 12f;
         orbit.StartDegrees = 300f;
         orbit.DegreesPerSecond = 2f;
 
@@ -121,7 +121,7 @@ public static class DemoWorld
             var x = field.OriginX + (float)random.NextDouble() * field.Width;
             var z = field.OriginZ + (float)random.NextDouble() * field.Depth;
             var h = field.HeightAt(x, z);
-            if (h < 1.3f || h > 19f || Vector2.Distance(new Vector2(x, z), new Vector2(CampPosition.X, CampPosition.Z)) < 14f)
+            if (h < 1.3f || h > 19f || Vector2.Distance(new Vector2(x, z), new Vector2(CampPosition.X, CampPosition.Z)) < 19f)
                 continue;
             var tree = scene.CreateObject("Tree", parent);
             tree.Transform.LocalPosition = new Vector3(x, h - 0.2f, z);

@@ -93,10 +93,13 @@ internal sealed class FontCache : IDisposable
 
     public float Spacing(float pixels) => path is null ? pixels / 10f : 0f;
 
-    public Vector2 Measure(string text, float pixels) => Raylib.MeasureTextEx(Get(pixels), text, pixels, Spacing(pixels));
+    /// <summary>Text is drawn at the size its glyphs were rasterised at, so they are never resampled.</summary>
+    private float Size(float pixels) => path is null ? MathF.Max(10f, MathF.Round(pixels)) : Bucket(pixels);
+
+    public Vector2 Measure(string text, float pixels) => Raylib.MeasureTextEx(Get(pixels), text, Size(pixels), Spacing(pixels));
 
     public void Draw(string text, Vector2 position, float pixels, Color color) =>
-        Raylib.DrawTextEx(Get(pixels), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), pixels, Spacing(pixels), color);
+        Raylib.DrawTextEx(Get(pixels), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), Size(pixels), Spacing(pixels), color);
 
     public void Dispose()
     {

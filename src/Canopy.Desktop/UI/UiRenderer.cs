@@ -164,7 +164,11 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     {
         if (string.IsNullOrEmpty(label.Text))
             return;
-        DrawText(label.Text, r, label.FontSize * scale, ToColor(label.Color), label.Align, label.Wrap, label.Shadow, scale);
+        var color = label.Color;
+        // The label of a button that cannot be pressed fades with it.
+        if (label.Object.Parent?.GetComponent<Button>() is { Interactable: false })
+            color = color.WithAlpha(color.A * 0.6f);
+        DrawText(label.Text, r, label.FontSize * scale, ToColor(color), label.Align, label.Wrap, label.Shadow, scale);
     }
 
     private void DrawText(string text, Rect r, float px, Color color, TextAlign align, bool wrap, bool shadow, float scale)
