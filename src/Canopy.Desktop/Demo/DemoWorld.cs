@@ -263,9 +263,8 @@ public static class TreeMeshes
         .Frustum(new Vector3(0, 0.8f, 0), 1.65f, 0f, 3.9f, 5, Color4.FromHex("#357f40"), caps: false).Build("pine far"));
 
     public static readonly Mesh Broadleaf = WithFar(MakeBroadleaf(), new MeshBuilder()
-        .Frustum(new Vector3(0, 1.6f, 0), 0.4f, 1.6f, 0.9f, 5, Color4.FromHex("#5fa13f"), caps: false)
-        .Frustum(new Vector3(0, 2.5f, 0), 1.6f, 1.25f, 1.0f, 5, Color4.FromHex("#5fa13f"), caps: false)
-        .Frustum(new Vector3(0, 3.5f, 0), 1.25f, 0f, 0.8f, 5, Color4.FromHex("#5fa13f"), caps: false).Build("broadleaf far"));
+        .Frustum(new Vector3(0, 1.6f, 0), 0.4f, 1.65f, 1.2f, 5, Color4.FromHex("#5fa13f"), caps: false)
+        .Frustum(new Vector3(0, 2.8f, 0), 1.65f, 0f, 1.5f, 5, Color4.FromHex("#5fa13f"), caps: false).Build("broadleaf far"));
 
     public static readonly Mesh Poplar = WithFar(MakePoplar(), new MeshBuilder()
         .Frustum(new Vector3(0, 0.9f, 0), 0.3f, 0.95f, 1.9f, 5, Color4.FromHex("#6aa84a"), caps: false)
