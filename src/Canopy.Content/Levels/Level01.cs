@@ -232,19 +232,14 @@ public static class Level01
     private static void LandingCircle(SlotBuilder b, SceneObject scenery, Vector3 pad)
     {
         var circle = b.Child(scenery, "LandingCircle", pad);
-        var disc = b.Child(circle, "Grass");
-        disc.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        disc.Transform.LocalScale = new Vector3(10f, 0.12f, 10f);
-        Props.Draw(disc, Primitive.Cylinder, Color4.FromHex("#8fd06a"));
+        var ring = new MeshBuilder().Cylinder(new Vector3(0, -0.02f, 0), 5f, 0.12f, 14, Color4.FromHex("#8fd06a"));
         for (var i = 0; i < 14; i++)
         {
             var a = i * MathF.Tau / 14f;
-            var p = new Vector3(MathF.Sin(a) * 5.4f, 0, MathF.Cos(a) * 5.4f);
-            var stone = b.Child(circle, "Stone" + i);
-            stone.Transform.LocalPosition = p + new Vector3(0, 0.2f, 0);
-            stone.Transform.LocalScale = new Vector3(0.7f, 0.45f, 0.6f);
-            Props.Draw(stone, Primitive.Sphere, i % 2 == 0 ? Color4.FromHex("#e8e2d0") : Color4.FromHex("#ffb347"));
+            ring.Sphere(new Vector3(MathF.Sin(a) * 5.4f, 0.2f, MathF.Cos(a) * 5.4f), new Vector3(0.35f, 0.22f, 0.3f), 6, 4,
+                i % 2 == 0 ? Color4.FromHex("#e8e2d0") : Color4.FromHex("#ffb347"));
         }
+        Props.Draw(circle, ring.Build("landing-circle"), Color4.White);
         foreach (var side in new[] { -1f, 1f })
         {
             var flag = b.Child(circle, side < 0 ? "FlagWest" : "FlagEast");

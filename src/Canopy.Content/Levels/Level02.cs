@@ -99,9 +99,12 @@ public static class Level02
         motes.Radius = 4f;
     }
 
-    /// <summary>Lanterns on posts either side of the east mouth.</summary>
+    /// <summary>Lanterns on posts either side of the east mouth: one mesh for the posts, one for the lamps, one for their glow.</summary>
     private static void Lanterns(SlotBuilder b, SceneObject scenery)
     {
+        var posts = new MeshBuilder();
+        var lamps = new MeshBuilder();
+        var halos = new MeshBuilder();
         var z = JunglePlaces.CaveEast.Y;
         for (var i = 0; i < 3; i++)
         {
@@ -109,23 +112,22 @@ public static class Level02
             {
                 var x = JunglePlaces.CaveEast.X + 8f + i * 9f;
                 var p = Ground.At(x, z + side * (JunglePlaces.CaveHalfWidth - 1.5f));
-                var post = b.Child(scenery, "LanternPost", p + new Vector3(0, 2f, 0));
-                post.Transform.LocalScale = new Vector3(0.25f, 4f, 0.25f);
-                Props.Draw(post, Primitive.Cylinder, Color4.FromHex("#5a3b22"));
-                var lamp = b.Child(scenery, "Lantern", p + new Vector3(0, 4.3f, 0));
-                lamp.Transform.LocalScale = new Vector3(0.8f);
-                Props.Draw(lamp, Primitive.Sphere, Lantern, lit: false);
-                var halo = b.Child(lamp, "Halo");
-                halo.Transform.LocalScale = new Vector3(2.4f);
-                Props.Draw(halo, Primitive.Sphere, Lantern.WithAlpha(0.2f), lit: false);
+                posts.Cylinder(p, 0.13f, 4.1f, 6, Color4.FromHex("#5a3b22"));
+                lamps.Sphere(p + new Vector3(0, 4.3f, 0), new Vector3(0.4f), 8, 5, Color4.White);
+                halos.Sphere(p + new Vector3(0, 4.3f, 0), new Vector3(0.95f), 8, 5, Color4.White);
             }
         }
+        Props.Draw(b.Child(scenery, "LanternPosts"), posts.Build("lantern-posts"), Color4.White);
+        Props.Draw(b.Child(scenery, "Lanterns"), lamps.Build("lanterns"), Lantern, lit: false);
+        Props.Draw(b.Child(scenery, "LanternGlow"), halos.Build("lantern-glow"), Lantern.WithAlpha(0.2f), lit: false);
     }
 
-    /// <summary>Crystals along both walls of the tunnel, glowing brighter toward the far mouth, so the way through is plain.</summary>
+    /// <summary>Crystals along both walls of the tunnel, brighter toward the far mouth, so the way through is plain; one mesh for all.</summary>
     private static void Crystals(SlotBuilder b, SceneObject scenery)
     {
         var rnd = new Scatter(202);
+        var crystals = new MeshBuilder();
+        var cone = new MeshBuilder().Cone(new Vector3(0, -0.5f, 0), 0.5f, 1f, 5, Color4.White).Build("crystal");
         var z = JunglePlaces.CaveEast.Y;
         var span = JunglePlaces.CaveEast.X - JunglePlaces.CaveWest.X;
         for (var i = 0; i <= 10; i++)
@@ -133,13 +135,14 @@ public static class Level02
             var x = JunglePlaces.CaveEast.X - 2f - i * (span - 4f) / 10f;
             foreach (var side in new[] { -1f, 1f })
             {
-                var at = new Vector3(x + rnd.Range(-1.5f, 1.5f), JunglePlaces.CaveFloor + rnd.Range(0.2f, 1.5f), z + side * (JunglePlaces.CaveHalfWidth - 1.2f));
-                var crystal = b.Child(scenery, "Crystal", at);
-                crystal.Transform.LocalRotation = MathX.Euler(rnd.Range(-20, 20) - side * 15f, rnd.Range(0, 360), rnd.Range(-15, 15));
-                crystal.Transform.LocalScale = new Vector3(0.5f, rnd.Range(1.6f, 3.2f), 0.5f);
-                var brightness = 0.6f + 0.4f * i / 10f;
-                Props.Draw(crystal, Primitive.Cone, Crystal.Scaled(brightness), lit: false);
+                // At the foot of the walls, where the flat floor of the tunnel meets the rock.
+                var foot = new Vector2(x + rnd.Range(-1.5f, 1.5f), z + side * rnd.Range(6.6f, 7.6f));
+                var at = Ground.At(foot, rnd.Range(0.6f, 1.2f));
+                var tilt = MathX.Euler(rnd.Range(-20, 20) - side * 15f, rnd.Range(0, 360), rnd.Range(-15, 15));
+                var place = Matrix4x4.CreateScale(0.6f, rnd.Range(1.8f, 3.4f), 0.6f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(at);
+                crystals.Append(cone, place, Crystal.Scaled(0.6f + 0.4f * i / 10f));
             }
         }
+        Props.Draw(b.Child(scenery, "Crystals"), crystals.Build("cave-crystals"), Color4.White, lit: false);
     }
 }
