@@ -37,8 +37,8 @@ public sealed record RingStyle(Color4 Frame, Color4 Glow, float Diameter = 7f, M
 /// <summary>
 /// Chains of checkpoints: rings in the air that show the way one at a time. The first ring is
 /// shown with its minimap marker; each ring, once passed, shows the next and hands it the
-/// marker; the last hands on to the level's finish. Every ring stands upright, turned to face
-/// the way the bird comes in from the ring before.
+/// marker; the last hands on to the level's finish. Every ring stands upright, turned halfway
+/// between the way in from the ring before and the way on to the next.
 /// </summary>
 public static class Checkpoints
 {
