@@ -25,7 +25,7 @@ public static class BirdBuilder
     public static readonly string[] States = ["Idle", "TakeOff", "Flap", "Glide", "Fly", "Land", "Pick", "Attack", "attack 1"];
 
     /// <summary>The player's bird: tagged "Player", flying by the locomotion controller, hearing the scene's flight channels.</summary>
-    public static SceneObject Player(Scene scene, SceneObject parent, BirdSpec spec, BoolEventChannel fly, BoolEventChannel isFlying)
+    public static SceneObject Player(Scene scene, SceneObject parent, BirdDesign spec, BoolEventChannel fly, BoolEventChannel isFlying)
     {
         var bird = Model(scene, parent, spec, "Player");
         bird.SetActive(false);
@@ -46,7 +46,7 @@ public static class BirdBuilder
     }
 
     /// <summary>A rival racer: tagged "Enemy", moved along its course by a path mover that the race countdown enables.</summary>
-    public static SceneObject Rival(Scene scene, SceneObject parent, BirdSpec spec, string name, IEnumerable<Vector3> course, float speed, Color4 tint)
+    public static SceneObject Rival(Scene scene, SceneObject parent, BirdDesign spec, string name, IEnumerable<Vector3> course, float speed, Color4 tint)
     {
         var bird = Model(scene, parent, spec, "Enemy", tint);
         bird.Name = name;
@@ -64,7 +64,7 @@ public static class BirdBuilder
         return bird;
     }
 
-    private static SceneObject Model(Scene scene, SceneObject parent, BirdSpec spec, string tag, Color4? tint = null)
+    private static SceneObject Model(Scene scene, SceneObject parent, BirdDesign spec, string tag, Color4? tint = null)
     {
         var parts = BirdMeshes.For(spec);
         var bird = scene.CreateObject(spec.Name, parent);

@@ -14,9 +14,9 @@ public static class BirdMeshes
 {
     private static readonly ConcurrentDictionary<string, BirdParts> Cache = new();
 
-    public static BirdParts For(BirdSpec spec) => Cache.GetOrAdd(spec.Name, _ => Build(spec));
+    public static BirdParts For(BirdDesign spec) => Cache.GetOrAdd(spec.Name, _ => Build(spec));
 
-    private static BirdParts Build(BirdSpec s) => new(
+    private static BirdParts Build(BirdDesign s) => new(
         BodyMesh(s), HeadMesh(s), WingMesh(s, left: true), WingMesh(s, left: false), TailMesh(s), LegsMesh(s));
 
     /// <summary>An ellipsoid whose faces take a colour by where they sit (belly below, back above).</summary>
@@ -44,7 +44,7 @@ public static class BirdMeshes
     }
 
     /// <summary>The body lies along z: a long ellipsoid, the belly colour underneath, the duck's neck ring in front.</summary>
-    private static Mesh BodyMesh(BirdSpec s)
+    private static Mesh BodyMesh(BirdDesign s)
     {
         var b = new MeshBuilder();
         var r = new Vector3(s.BodyRadius, s.BodyRadius * 0.92f, s.BodyLength / 2);
@@ -57,7 +57,7 @@ public static class BirdMeshes
     }
 
     /// <summary>The head at its own origin, with eyes and the bird's beak pointing along +z.</summary>
-    private static Mesh HeadMesh(BirdSpec s)
+    private static Mesh HeadMesh(BirdDesign s)
     {
         var b = new MeshBuilder();
         var h = s.HeadSize;
@@ -104,7 +104,7 @@ public static class BirdMeshes
     /// A wing hinged at the shoulder (its origin), reaching out along x: a broad inner part, a
     /// coloured band, a tapering tip; the eagle's ends in splayed primary feathers.
     /// </summary>
-    private static Mesh WingMesh(BirdSpec s, bool left)
+    private static Mesh WingMesh(BirdDesign s, bool left)
     {
         var b = new MeshBuilder();
         var dir = left ? -1f : 1f;
@@ -156,7 +156,7 @@ public static class BirdMeshes
     }
 
     /// <summary>The tail hinged at the rump (its origin), reaching back along -z.</summary>
-    private static Mesh TailMesh(BirdSpec s)
+    private static Mesh TailMesh(BirdDesign s)
     {
         var b = new MeshBuilder();
         var l = s.TailLength;
@@ -186,7 +186,7 @@ public static class BirdMeshes
     }
 
     /// <summary>Two legs with forward-pointing toes, hanging from the hip (the origin).</summary>
-    private static Mesh LegsMesh(BirdSpec s)
+    private static Mesh LegsMesh(BirdDesign s)
     {
         var b = new MeshBuilder();
         var leg = s.BodyRadius * 0.9f;

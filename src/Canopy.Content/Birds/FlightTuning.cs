@@ -6,7 +6,7 @@ namespace Canopy.Content.Birds;
 /// <summary>How each bird flies: its cruise speeds and turn rate, and the limits of the jungle it flies in.</summary>
 public static class FlightTuning
 {
-    public static void Apply(AnimalLocomotion locomotion, BirdSpec spec)
+    public static void Apply(AnimalLocomotion locomotion, BirdDesign spec)
     {
         locomotion.FlightSpeeds = [.. spec.FlightSpeeds];
         locomotion.SpeedIndex = 1;

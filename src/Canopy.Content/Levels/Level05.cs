@@ -37,11 +37,11 @@ public static class Level05
 
     private static readonly Rival[] Rivals =
     [
-        new(BirdSpec.Macaw, "Rival Scarlet", 13.0f, Color4.FromHex("#ffe0d8"), -7f, 0.5f),
-        new(BirdSpec.Crow, "Rival Shadow", 13.6f, Color4.FromHex("#d8dcff"), -3.5f, -0.5f),
-        new(BirdSpec.Duck, "Rival Puddle", 14.1f, Color4.FromHex("#f0ffe0"), 3.5f, 1f),
-        new(BirdSpec.Sparrow, "Rival Pip", 14.6f, Color4.FromHex("#fff0d0"), 7f, -1f),
-        new(BirdSpec.Eagle, "Rival Talon", 15.0f, Color4.FromHex("#ffd9c0"), 10.5f, 0f),
+        new(BirdDesign.Macaw, "Rival Scarlet", 13.0f, Color4.FromHex("#ffe0d8"), -7f, 0.5f),
+        new(BirdDesign.Crow, "Rival Shadow", 13.6f, Color4.FromHex("#d8dcff"), -3.5f, -0.5f),
+        new(BirdDesign.Duck, "Rival Puddle", 14.1f, Color4.FromHex("#f0ffe0"), 3.5f, 1f),
+        new(BirdDesign.Sparrow, "Rival Pip", 14.6f, Color4.FromHex("#fff0d0"), 7f, -1f),
+        new(BirdDesign.Eagle, "Rival Talon", 15.0f, Color4.FromHex("#ffd9c0"), 10.5f, 0f),
     ];
 
     private static readonly RingStyle Style = new(Color4.FromHex("#ff7a3d"), Color4.FromHex("#ffe08a"), 8f);

@@ -38,7 +38,7 @@ public static class Level06
 
         // The nest tree and the worried mother stay in view from the intro to the finale.
         var nest = Actors.NestTree(b, scenery, NestTreeAt, 1.2f);
-        Actors.SittingBird(b, scenery, "Mother", BirdSpec.Eagle, nest + new Vector3(1.6f, 0.5f, 0.4f), 250f);
+        Actors.SittingBird(b, scenery, "Mother", BirdDesign.Eagle, nest + new Vector3(1.6f, 0.5f, 0.4f), 250f);
 
         var caveMouth = new Vector3(JunglePlaces.CaveEast.X + 3f, JunglePlaces.CaveFloor + 5.5f, JunglePlaces.CaveEast.Y);
 

@@ -42,7 +42,7 @@ public static class Level10
         scenery.SetActive(true);
 
         var nest = Actors.NestTree(b, scenery, HomeAt, 1.4f);
-        Actors.SittingBird(b, scenery, "Parent", BirdSpec.Macaw, nest + new Vector3(1.7f, 0.5f, 0.3f), 230f);
+        Actors.SittingBird(b, scenery, "Parent", BirdDesign.Macaw, nest + new Vector3(1.7f, 0.5f, 0.3f), 230f);
 
         // 6: the ledge. The zone is 6.0, the chick that hops onto the bird 6.2, its close-up 6.3.
         var chickGround = Ground.At(ChickAt);

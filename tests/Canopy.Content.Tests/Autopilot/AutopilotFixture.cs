@@ -163,7 +163,7 @@ internal sealed class AutopilotFixture : IDisposable
         mainCamera.AddComponent<Camera>();
         rig.CameraTransform = mainCamera.Transform;
 
-        var bird = BirdBuilder.Player(scene, scene.CreateObject("Birds"), BirdSpec.Eagle, fly, isFlying);
+        var bird = BirdBuilder.Player(scene, scene.CreateObject("Birds"), BirdDesign.Eagle, fly, isFlying);
         if (viewRelative)
         {
             bird.Require<AnimalLocomotion>().ViewYaw = () => rig.HorizontalAxis;

@@ -55,7 +55,7 @@ public static class Actors
     }
 
     /// <summary>A bird of the given kind sitting still, bobbing its head: a parent waiting at its nest.</summary>
-    public static SceneObject SittingBird(SlotBuilder b, SceneObject parent, string name, BirdSpec spec, Vector3 at, float heading, Color4? tint = null)
+    public static SceneObject SittingBird(SlotBuilder b, SceneObject parent, string name, BirdDesign spec, Vector3 at, float heading, Color4? tint = null)
     {
         var parts = BirdMeshes.For(spec);
         var bird = b.Child(parent, name, at);

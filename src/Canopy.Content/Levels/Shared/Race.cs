@@ -13,7 +13,7 @@ namespace Canopy.Content.Levels.Shared;
 /// <summary>One rival racer: its kind, its name, its steady speed and where it flies relative to the course's centre line.</summary>
 /// <param name="Lane">Sideways place on the start line, in units right of the player (negative: left).</param>
 /// <param name="Height">How much higher than the ring centres it likes to fly (kept inside the rings).</param>
-public sealed record Rival(BirdSpec Spec, string Name, float Speed, Color4 Tint, float Lane, float Height = 0f);
+public sealed record Rival(BirdDesign Spec, string Name, float Speed, Color4 Tint, float Lane, float Height = 0f);
 
 /// <summary>
 /// A race as data: where the player starts, the rings of the course in order, the finish line
@@ -144,7 +144,7 @@ public static class Race
         var birds = new List<SceneObject>();
         for (var i = 0; i < count; i++)
         {
-            var spec = BirdSpec.All[i % BirdSpec.All.Length];
+            var spec = BirdDesign.All[i % BirdDesign.All.Length];
             var r = radius * (0.75f + 0.12f * (i % 3));
             var lift = 2f * (i % 4) - 3f;
             var phase = i * MathF.Tau / count;
