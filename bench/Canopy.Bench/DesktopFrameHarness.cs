@@ -15,75 +15,107 @@ internal static class DesktopFrameHarness
     public static void Run(string[] args)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        var root = RepoRoot();
-        var work = Path.Combine(Path.GetTempPath(), "canopy-bench-" + Environment.ProcessId);
-        var bin = Path.Combine(work, "bin");
-        try
+        using var canopy = CanopyWindowRuns.Build();
+        if (canopy is null)
+            return;
+        Console.WriteLine($"window frames at 1280x720, vsync off, uncapped, {seconds:0.#} s of each scene after a 30-frame warm-up");
+        foreach (var (demo, title) in new[] { ("world", "terrain 64x64 + water + 2,000 trees + props + HUD"), ("empty", "empty frame (sky only)") })
         {
-            Console.WriteLine("building canopy (Release)...");
-            if (Exec("dotnet", ["build", Path.Combine(root, "src", "Canopy.Desktop", "Canopy.Desktop.csproj"), "-c", "Release", "-o", bin, "--nologo", "-v", "q"], null, out var buildOutput) != 0)
+            string[] run = ["--demo", demo, "--seconds", seconds.ToString(CultureInfo.InvariantCulture)];
+            var data = canopy.DataFolder("demo");
+            // Two starts per scene: the first leaves the driver's name for the second, which draws as a player's machine would.
+            canopy.Run([.. run[..2], "--seconds", "1"], data);
+            var result = canopy.Run(run, data);
+            if (result.Stats is not { } s)
             {
-                Console.WriteLine(buildOutput);
+                Console.WriteLine($"{title}: no statistics (is a display or xvfb-run available?)");
                 Environment.ExitCode = 1;
-                return;
+                continue;
             }
-            var config = Path.Combine(work, "config", "canopy");
-            Directory.CreateDirectory(config);
-            File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"vSync\": false, \"windowWidth\": 1280, \"windowHeight\": 720 }\n");
-            var env = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(work, "config") };
-
-            Console.WriteLine($"window frames at 1280x720, vsync off, uncapped, {seconds:0.#} s of each scene after a 30-frame warm-up");
-            foreach (var (demo, title) in new[] { ("world", "terrain 64x64 + water + 2,000 trees + props + HUD"), ("empty", "empty frame (sky only)") })
-            {
-                // Two starts per scene: the first leaves the driver's name for the second, which draws as a player's machine would.
-                Measure(bin, work, env, demo, 1);
-                var stats = Measure(bin, work, env, demo, seconds);
-                if (stats is not { } s)
-                {
-                    Console.WriteLine($"{title}: no statistics (is a display or xvfb-run available?)");
-                    Environment.ExitCode = 1;
-                    continue;
-                }
-                Console.WriteLine($"{title}:");
-                Console.WriteLine($"  {s.GetProperty("fps").GetDouble():0.0} fps   frame median {s.GetProperty("frameMsMedian").GetDouble():0.00} ms  p95 {s.GetProperty("frameMsP95").GetDouble():0.00} ms   ({s.GetProperty("frames").GetInt32()} frames)");
-                Console.WriteLine($"  vertices/frame median {s.GetProperty("verticesMedian").GetInt32():N0}  max {s.GetProperty("verticesMax").GetInt32():N0}  budget {s.GetProperty("vertexBudget").GetInt32():N0}   draw calls {s.GetProperty("drawCallsMedian").GetInt32()}   culled {s.GetProperty("culledMedian").GetInt32()}");
-                if (s.GetProperty("cpuMsMainThread").ValueKind == JsonValueKind.Number)
-                    Console.WriteLine($"  processor time per frame: main thread {s.GetProperty("cpuMsMainThread").GetDouble():0.00} ms, rasteriser threads {s.GetProperty("cpuMsRasterThreads").GetDouble():0.00} ms (a busy machine stretches these far less than the frame rate)");
-                Console.WriteLine($"  renderer {s.GetProperty("renderer").GetString()}, anti-aliasing {(s.GetProperty("antiAliasing").GetBoolean() ? "on" : "off")}, {s.GetProperty("width").GetInt32()}x{s.GetProperty("height").GetInt32()}");
-            }
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(work, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            Console.WriteLine($"{title}:");
+            Console.WriteLine($"  {s.GetProperty("fps").GetDouble():0.0} fps   frame median {s.GetProperty("frameMsMedian").GetDouble():0.00} ms  p95 {s.GetProperty("frameMsP95").GetDouble():0.00} ms   ({s.GetProperty("frames").GetInt32()} frames)");
+            Console.WriteLine($"  vertices/frame median {s.GetProperty("verticesMedian").GetInt32():N0}  max {s.GetProperty("verticesMax").GetInt32():N0}  budget {s.GetProperty("vertexBudget").GetInt32():N0}   draw calls {s.GetProperty("drawCallsMedian").GetInt32()}   culled {s.GetProperty("culledMedian").GetInt32()}");
+            if (s.GetProperty("cpuMsMainThread").ValueKind == JsonValueKind.Number)
+                Console.WriteLine($"  processor time per frame: main thread {s.GetProperty("cpuMsMainThread").GetDouble():0.00} ms, rasteriser threads {s.GetProperty("cpuMsRasterThreads").GetDouble():0.00} ms (a busy machine stretches these far less than the frame rate)");
+            Console.WriteLine($"  renderer {s.GetProperty("renderer").GetString()}, anti-aliasing {(s.GetProperty("antiAliasing").GetBoolean() ? "on" : "off")}, {s.GetProperty("width").GetInt32()}x{s.GetProperty("height").GetInt32()}");
         }
     }
+}
 
-    private static JsonElement? Measure(string bin, string work, Dictionary<string, string> env, string demo, double seconds)
+/// <summary>What one window run printed: its --stats line and its summary line, either missing when it printed none.</summary>
+internal readonly record struct CanopyRunResult(JsonElement? Stats, JsonElement? Summary, int ExitCode, string Errors);
+
+/// <summary>
+/// `canopy` built once in Release into a scratch folder, with a settings folder of its own that
+/// turns vsync off at 1280x720; each run draws uncapped with --stats, under the current display
+/// or, when there is none, under xvfb-run. Disposing removes the scratch folder.
+/// </summary>
+internal sealed class CanopyWindowRuns : IDisposable
+{
+    private readonly string work;
+    private readonly string bin;
+    private readonly Dictionary<string, string> env;
+    private int folders;
+
+    private CanopyWindowRuns(string work)
     {
-        var canopy = new List<string>
-        {
-            "dotnet", Path.Combine(bin, "canopy.dll"), "--demo", demo, "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
-            "--uncapped", "--stats", "--data-dir", Path.Combine(work, "data"),
-        };
-        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var command = display ? canopy : ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. canopy];
-        Exec(command[0], command[1..], env, out var output);
-        foreach (var line in output.Split('\n'))
-        {
-            if (!line.StartsWith("{\"stats\"", StringComparison.Ordinal))
-                continue;
-            return JsonDocument.Parse(line).RootElement.GetProperty("stats").Clone();
-        }
+        this.work = work;
+        bin = Path.Combine(work, "bin");
+        var config = Path.Combine(work, "config", "canopy");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"vSync\": false, \"windowWidth\": 1280, \"windowHeight\": 720 }\n");
+        env = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(work, "config") };
+    }
+
+    /// <summary>Builds canopy; null (with the build output printed and a failing exit code set) when the build fails.</summary>
+    public static CanopyWindowRuns? Build()
+    {
+        var root = RepoRoot();
+        var runs = new CanopyWindowRuns(Path.Combine(Path.GetTempPath(), "canopy-bench-" + Environment.ProcessId));
+        Console.WriteLine("building canopy (Release)...");
+        var project = Path.Combine(root, "src", "Canopy.Desktop", "Canopy.Desktop.csproj");
+        if (Exec("dotnet", ["build", project, "-c", "Release", "-o", runs.bin, "--nologo", "-v", "q"], null, out var output, out _) == 0)
+            return runs;
+        Console.WriteLine(output);
+        Environment.ExitCode = 1;
+        runs.Dispose();
         return null;
     }
 
-    private static int Exec(string file, IEnumerable<string> args, Dictionary<string, string>? env, out string stdout)
+    /// <summary>A new, empty data folder inside the scratch folder.</summary>
+    public string DataFolder(string name) => Path.Combine(work, $"data-{name}-{++folders}");
+
+    /// <summary>Runs canopy with <paramref name="args"/> plus --uncapped --stats --data-dir and returns what it printed.</summary>
+    public CanopyRunResult Run(IEnumerable<string> args, string dataFolder)
+    {
+        List<string> canopy = ["dotnet", Path.Combine(bin, "canopy.dll"), .. args, "--uncapped", "--stats", "--data-dir", dataFolder];
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        List<string> command = display ? canopy : ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. canopy];
+        var exit = Exec(command[0], command[1..], env, out var output, out var errors);
+        JsonElement? stats = null, summary = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("{\"stats\"", StringComparison.Ordinal))
+                stats = JsonDocument.Parse(line).RootElement.GetProperty("stats").Clone();
+            else if (line.StartsWith("{\"scene\"", StringComparison.Ordinal))
+                summary = JsonDocument.Parse(line).RootElement.Clone();
+        }
+        return new CanopyRunResult(stats, summary, exit, errors);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(work, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Already gone, or still held open by a run that was killed: the temp folder's cleaner gets it.
+        }
+    }
+
+    private static int Exec(string file, IEnumerable<string> args, Dictionary<string, string>? env, out string stdout, out string stderr)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
@@ -94,7 +126,7 @@ internal static class DesktopFrameHarness
         var err = p.StandardError.ReadToEndAsync();
         stdout = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        _ = err.Result;
+        stderr = err.Result;
         return p.ExitCode;
     }
 

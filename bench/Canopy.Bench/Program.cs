@@ -13,6 +13,7 @@ public static class Program
         ["zones"] = ZoneFrameHarness.Run,
         ["store"] = _ => StoreLatency.Run(),
         ["desktop"] = DesktopFrameHarness.Run,
+        ["levels"] = LevelFrameHarness.Run,
     };
 
     public static void Main(string[] args)

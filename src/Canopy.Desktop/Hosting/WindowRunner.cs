@@ -297,7 +297,7 @@ public static class WindowRunner
         settings = current;
         if (options.Stats)
             stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
-                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount));
+                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs));
         if (options.PrintsSummary)
             stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? Program.ExitFailed : Program.ExitOk;
@@ -335,8 +335,12 @@ public static class WindowRunner
             culled.Add(stats.Culled);
         }
 
-        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames)
+        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames, IReadOnlyList<double> logicMs)
         {
+            // The first frame starts the scene (and compiles much of the game's code), so it is
+            // given apart from the frames that follow.
+            var later = logicMs.Skip(1).Order().ToArray();
+            double L(double q) => later.Length == 0 ? 0 : later[Math.Min(later.Length - 1, (int)(later.Length * q))];
             var sorted = frameMs.Order().ToArray();
             double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
             int M(List<int> v) => v.Count == 0 ? 0 : v.Order().ElementAt(v.Count / 2);
@@ -352,6 +356,9 @@ public static class WindowRunner
                 vertexBudget = RenderStats.VertexBudget,
                 drawCallsMedian = M(draws),
                 culledMedian = M(culled),
+                logicMsFirst = logicMs.Count > 0 ? Math.Round(logicMs[0], 3) : 0,
+                logicMsP99 = Math.Round(L(0.99), 4),
+                logicMsMaxAfterFirst = Math.Round(later.Length == 0 ? 0 : later[^1], 4),
                 antiAliasing,
                 renderer,
                 // Processor time per frame, which a busy machine stretches far less than wall time.

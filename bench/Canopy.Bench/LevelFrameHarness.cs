@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Canopy.Bench;
+
+/// <summary>
+/// Whole frames of the real levels: `canopy --level N --autopilot` in the window at 1280x720,
+/// vsync off and uncapped, each level on a fresh data folder, one line per level with the frame
+/// rate, frame times, vertices, draw calls, game-logic time and the level's outcome.
+/// `levels [BIRD] [LEVELS]`: the bird (1-5, default 1) and the levels, e.g. `3` or `1-10` or `2,5,9`.
+/// </summary>
+internal static class LevelFrameHarness
+{
+    public static void Run(string[] args)
+    {
+        var bird = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+        var levels = args.Length > 1 ? ParseLevels(args[1]) : [.. Enumerable.Range(1, 10)];
+        using var canopy = CanopyWindowRuns.Build();
+        if (canopy is null)
+            return;
+        Console.WriteLine($"levels played by the autopilot with bird {bird}: window 1280x720, vsync off, uncapped; frame figures after a 30-frame warm-up");
+        Console.WriteLine($"machine load at start: {LoadAverage()}");
+        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  logic ms med/p99/max(after 1st)/1st  outcome");
+        foreach (var level in levels)
+        {
+            var result = canopy.Run(["--level", Text(level), "--bird", Text(bird), "--autopilot"], canopy.DataFolder("level" + level));
+            if (result.Stats is not { } s || result.Summary is not { } summary)
+            {
+                Console.WriteLine($"{level,5}  no statistics (exit {result.ExitCode}; is a display or xvfb-run available?)");
+                Console.WriteLine(Indent(Tail(result.Errors, 6)));
+                Environment.ExitCode = 1;
+                continue;
+            }
+            var outcome = summary.GetProperty("outcome").GetString();
+            var fps = s.GetProperty("fps").GetDouble();
+            var logic = $"{summary.GetProperty("logicMsMedian").GetDouble():0.000}/{Optional(s, "logicMsP99")}/{Optional(s, "logicMsMaxAfterFirst")}/{Optional(s, "logicMsFirst")}";
+            Console.WriteLine(
+                $"{level,5}  {fps,5:0.0}  {s.GetProperty("frameMsMedian").GetDouble(),6:0.00} / {s.GetProperty("frameMsP95").GetDouble(),5:0.00}" +
+                $"   {s.GetProperty("verticesMedian").GetInt32(),7:N0} / {s.GetProperty("verticesMax").GetInt32(),7:N0}" +
+                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {logic,-33}  {outcome}" +
+                $"   (max {summary.GetProperty("logicMsMax").GetDouble():0.0} ms in the summary, {s.GetProperty("frames").GetInt32()} frames{(fps < 60 ? ", UNDER 60 fps" : "")})");
+            if (outcome != "complete")
+            {
+                Environment.ExitCode = 1;
+                Console.WriteLine(Indent(Tail(result.Errors, 4)));
+            }
+        }
+        Console.WriteLine($"machine load at end: {LoadAverage()}");
+    }
+
+    private static int[] ParseLevels(string text)
+    {
+        var levels = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var dash = part.IndexOf('-', StringComparison.Ordinal);
+            if (dash < 0)
+            {
+                levels.Add(int.Parse(part, CultureInfo.InvariantCulture));
+                continue;
+            }
+            var first = int.Parse(part[..dash], CultureInfo.InvariantCulture);
+            var last = int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture);
+            levels.AddRange(Enumerable.Range(first, Math.Max(0, last - first + 1)));
+        }
+        return [.. levels];
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Optional(JsonElement stats, string name) =>
+        stats.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble().ToString("0.000", CultureInfo.InvariantCulture) : "-";
+
+    private static string Tail(string text, int lines) =>
+        string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(lines));
+
+    private static string Indent(string text) => string.Join('\n', text.Split('\n').Select(l => "       " + l));
+
+    /// <summary>The 1, 5 and 15 minute load averages, where the system shows them: a busy shared machine slows every frame.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]} {parts[1]} {parts[2]} on {Environment.ProcessorCount} processors";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+}
