@@ -25,13 +25,13 @@ public static class BirdBuilder
     public static readonly string[] States = ["Idle", "TakeOff", "Flap", "Glide", "Fly", "Land", "Pick", "Attack", "attack 1"];
 
     /// <summary>The player's bird: tagged "Player", flying by the locomotion controller, hearing the scene's flight channels.</summary>
-    public static SceneObject Player(Scene scene, SceneObject parent, BirdDesign spec, BoolEventChannel fly, BoolEventChannel isFlying)
+    public static SceneObject Player(Scene scene, SceneObject parent, BirdDesign design, BoolEventChannel fly, BoolEventChannel isFlying)
     {
-        var bird = Model(scene, parent, spec, "Player");
+        var bird = Model(scene, parent, design, "Player");
         bird.SetActive(false);
 
         var locomotion = bird.AddComponent<AnimalLocomotion>();
-        FlightTuning.Apply(locomotion, spec);
+        FlightTuning.Apply(locomotion, design);
 
         var listener = bird.AddComponent<EventListener>();
         listener.Bind(fly, v => locomotion.Fly(v));
@@ -46,9 +46,9 @@ public static class BirdBuilder
     }
 
     /// <summary>A rival racer: tagged "Enemy", moved along its course by a path mover that the race countdown enables.</summary>
-    public static SceneObject Rival(Scene scene, SceneObject parent, BirdDesign spec, string name, IEnumerable<Vector3> course, float speed, Color4 tint)
+    public static SceneObject Rival(Scene scene, SceneObject parent, BirdDesign design, string name, IEnumerable<Vector3> course, float speed, Color4 tint)
     {
-        var bird = Model(scene, parent, spec, "Enemy", tint);
+        var bird = Model(scene, parent, design, "Enemy", tint);
         bird.Name = name;
         var mover = bird.AddComponent<PathMover>();
         mover.Points = [.. course];
@@ -64,12 +64,12 @@ public static class BirdBuilder
         return bird;
     }
 
-    private static SceneObject Model(Scene scene, SceneObject parent, BirdDesign spec, string tag, Color4? tint = null)
+    private static SceneObject Model(Scene scene, SceneObject parent, BirdDesign design, string tag, Color4? tint = null)
     {
-        var parts = BirdMeshes.For(spec);
-        var bird = scene.CreateObject(spec.Name, parent);
+        var parts = BirdMeshes.For(design);
+        var bird = scene.CreateObject(design.Name, parent);
         bird.Tag = tag;
-        bird.Transform.LocalScale = new Vector3(spec.Scale);
+        bird.Transform.LocalScale = new Vector3(design.Scale);
 
         var animator = bird.AddComponent<Animator>();
         animator.DefaultState = "Idle";
@@ -95,18 +95,18 @@ public static class BirdBuilder
         // Child 1: the model.
         var model = scene.CreateObject("Model", bird);
         var bodyPart = Part(scene, model, "Body", parts.Body, Vector3.Zero, tint);
-        var head = Part(scene, model, "Head", parts.Head, new Vector3(0, spec.BodyRadius * 0.75f, spec.BodyLength * 0.5f + spec.HeadSize * 0.35f), tint);
-        var shoulder = new Vector3(spec.BodyRadius * 0.55f, spec.BodyRadius * 0.45f, spec.BodyLength * 0.12f);
+        var head = Part(scene, model, "Head", parts.Head, new Vector3(0, design.BodyRadius * 0.75f, design.BodyLength * 0.5f + design.HeadSize * 0.35f), tint);
+        var shoulder = new Vector3(design.BodyRadius * 0.55f, design.BodyRadius * 0.45f, design.BodyLength * 0.12f);
         var left = Part(scene, model, "WingL", parts.LeftWing, shoulder with { X = -shoulder.X }, tint);
         var right = Part(scene, model, "WingR", parts.RightWing, shoulder, tint);
         var cameraPoint = scene.CreateObject("CameraPoint", model);
         cameraPoint.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
-        var tail = Part(scene, model, "Tail", parts.Tail, new Vector3(0, spec.BodyRadius * 0.2f, -spec.BodyLength * 0.45f), tint);
-        var legs = Part(scene, model, "Legs", parts.Legs, new Vector3(0, -spec.BodyRadius * 0.6f, 0.02f), tint);
+        var tail = Part(scene, model, "Tail", parts.Tail, new Vector3(0, design.BodyRadius * 0.2f, -design.BodyLength * 0.45f), tint);
+        var legs = Part(scene, model, "Legs", parts.Legs, new Vector3(0, -design.BodyRadius * 0.6f, 0.02f), tint);
 
         // Things carried in the beak, shown by the pick actions.
         var egg = scene.CreateObject("BeakEgg", head, active: false);
-        egg.Transform.LocalPosition = new Vector3(0, -spec.HeadSize * 0.35f, spec.HeadSize + spec.BeakLength * 0.6f);
+        egg.Transform.LocalPosition = new Vector3(0, -design.HeadSize * 0.35f, design.HeadSize + design.BeakLength * 0.6f);
         Prop(egg, Primitive.Sphere, new Vector3(0.22f, 0.28f, 0.22f), Color4.FromHex("#f1ead6"));
         var stone = scene.CreateObject("BeakStone", head, active: false);
         stone.Transform.LocalPosition = egg.Transform.LocalPosition;
@@ -114,7 +114,7 @@ public static class BirdBuilder
 
         // Child 2: where projectiles leave from.
         var firePoint = scene.CreateObject("FirePoint", bird);
-        firePoint.Transform.LocalPosition = new Vector3(0, 0.1f, spec.BodyLength * 0.5f + spec.HeadSize * 1.5f);
+        firePoint.Transform.LocalPosition = new Vector3(0, 0.1f, design.BodyLength * 0.5f + design.HeadSize * 1.5f);
 
         var poser = bird.AddComponent<BirdPoser>();
         poser.LeftWing = left.Transform;
@@ -123,8 +123,8 @@ public static class BirdBuilder
         poser.Body = bodyPart.Transform;
         poser.Tail = tail.Transform;
         poser.Legs = legs;
-        poser.FlapHz = spec.FlapHz;
-        poser.FlapDegrees = spec.FlapDegrees;
+        poser.FlapHz = design.FlapHz;
+        poser.FlapDegrees = design.FlapDegrees;
         return bird;
     }
 

@@ -6,7 +6,7 @@ using Canopy.Platform.Rendering;
 
 namespace Canopy.Content.Birds;
 
-/// <summary>The meshes of one bird's parts, built from its spec in the bird's own unscaled units (+z forward).</summary>
+/// <summary>The meshes of one bird's parts, built from its design in the bird's own unscaled units (+z forward).</summary>
 public sealed record BirdParts(Mesh Body, Mesh Head, Mesh LeftWing, Mesh RightWing, Mesh Tail, Mesh Legs);
 
 /// <summary>Builds and caches each bird's part meshes; every copy of a bird shares them.</summary>
@@ -14,7 +14,7 @@ public static class BirdMeshes
 {
     private static readonly ConcurrentDictionary<string, BirdParts> Cache = new();
 
-    public static BirdParts For(BirdDesign spec) => Cache.GetOrAdd(spec.Name, _ => Build(spec));
+    public static BirdParts For(BirdDesign design) => Cache.GetOrAdd(design.Name, _ => Build(design));
 
     private static BirdParts Build(BirdDesign s) => new(
         BodyMesh(s), HeadMesh(s), WingMesh(s, left: true), WingMesh(s, left: false), TailMesh(s), LegsMesh(s));

@@ -6,17 +6,17 @@ namespace Canopy.Content.Birds;
 /// <summary>How each bird flies: its cruise speeds and turn rate, and the limits of the jungle it flies in.</summary>
 public static class FlightTuning
 {
-    public static void Apply(AnimalLocomotion locomotion, BirdDesign spec)
+    public static void Apply(AnimalLocomotion locomotion, BirdDesign design)
     {
-        locomotion.FlightSpeeds = [.. spec.FlightSpeeds];
+        locomotion.FlightSpeeds = [.. design.FlightSpeeds];
         locomotion.SpeedIndex = 1;
-        locomotion.TurnRate = spec.TurnRate;
+        locomotion.TurnRate = design.TurnRate;
         locomotion.SprintMultiplier = 1.6f;
         locomotion.ClimbRate = 7.5f;
         locomotion.DiveRate = 13f;
         locomotion.WalkSpeed = 2.2f;
         locomotion.TakeOffTime = 0.8f;
-        locomotion.Clearance = 0.45f * spec.Scale;
+        locomotion.Clearance = 0.45f * design.Scale;
         locomotion.MaxAltitude = 150f;
         locomotion.WorldMin = new(-JunglePlaces.FlightLimit, -JunglePlaces.FlightLimit);
         locomotion.WorldMax = new(JunglePlaces.FlightLimit, JunglePlaces.FlightLimit);

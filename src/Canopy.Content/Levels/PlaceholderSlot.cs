@@ -101,8 +101,8 @@ public static class PlaceholderSlot
                 course.Add(Ground.Over(along.X, along.Z, 9f + i));
             }
             course.Add(end);
-            var spec = BirdDesign.All[i];
-            var rival = BirdBuilder.Rival(b.Scene, rivals, spec, "Rival " + spec.Name, course, 14.5f + i * 0.4f, Color4.FromHex("#ffd9d0"));
+            var design = BirdDesign.All[i];
+            var rival = BirdBuilder.Rival(b.Scene, rivals, design, "Rival " + design.Name, course, 14.5f + i * 0.4f, Color4.FromHex("#ffd9d0"));
             entrants.Rivals.Add(rival);
         }
     }

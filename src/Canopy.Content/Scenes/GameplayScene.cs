@@ -55,7 +55,7 @@ public static class GameplayScene
                 : null;
 
         var birdsRoot = scene.CreateObject("Birds");
-        var birds = BirdDesign.All.Select(spec => BirdBuilder.Player(scene, birdsRoot, spec, fly, isFlying)).ToList();
+        var birds = BirdDesign.All.Select(design => BirdBuilder.Player(scene, birdsRoot, design, fly, isFlying)).ToList();
         foreach (var bird in birds)
             bird.Require<AnimalLocomotion>().ViewYaw = () => rig.HorizontalAxis;
 

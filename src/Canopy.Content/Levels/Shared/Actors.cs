@@ -55,18 +55,18 @@ public static class Actors
     }
 
     /// <summary>A bird of the given kind sitting still, bobbing its head: a parent waiting at its nest.</summary>
-    public static SceneObject SittingBird(SlotBuilder b, SceneObject parent, string name, BirdDesign spec, Vector3 at, float heading, Color4? tint = null)
+    public static SceneObject SittingBird(SlotBuilder b, SceneObject parent, string name, BirdDesign design, Vector3 at, float heading, Color4? tint = null)
     {
-        var parts = BirdMeshes.For(spec);
+        var parts = BirdMeshes.For(design);
         var bird = b.Child(parent, name, at);
         bird.Transform.LocalRotation = MathX.Euler(0, heading, 0);
         // A touch larger than life, so a parent reads clearly beside its nest.
-        bird.Transform.LocalScale = new Vector3(spec.Scale * 1.3f);
+        bird.Transform.LocalScale = new Vector3(design.Scale * 1.3f);
         var white = tint ?? Color4.White;
         Props.Draw(b.Child(bird, "Body"), parts.Body, white);
-        var head = b.Child(bird, "Head", new Vector3(0, spec.BodyRadius * 0.75f, spec.BodyLength * 0.5f + spec.HeadSize * 0.35f));
+        var head = b.Child(bird, "Head", new Vector3(0, design.BodyRadius * 0.75f, design.BodyLength * 0.5f + design.HeadSize * 0.35f));
         Props.Draw(head, parts.Head, white);
-        var shoulder = new Vector3(spec.BodyRadius * 0.55f, spec.BodyRadius * 0.45f, spec.BodyLength * 0.12f);
+        var shoulder = new Vector3(design.BodyRadius * 0.55f, design.BodyRadius * 0.45f, design.BodyLength * 0.12f);
         // Wings folded along the back.
         var left = b.Child(bird, "WingL", shoulder with { X = -shoulder.X });
         left.Transform.LocalRotation = MathX.Euler(0, -70, -20);
@@ -76,7 +76,7 @@ public static class Actors
         right.Transform.LocalRotation = MathX.Euler(0, 70, 20);
         right.Transform.LocalScale = new Vector3(0.45f);
         Props.Draw(right, parts.RightWing, white);
-        Props.Draw(b.Child(bird, "Tail", new Vector3(0, spec.BodyRadius * 0.2f, -spec.BodyLength * 0.45f)), parts.Tail, white);
+        Props.Draw(b.Child(bird, "Tail", new Vector3(0, design.BodyRadius * 0.2f, -design.BodyLength * 0.45f)), parts.Tail, white);
         bird.AddComponent<HeadBob>().Head = head.Transform;
         return bird;
     }

@@ -13,7 +13,7 @@ namespace Canopy.Content.Levels.Shared;
 /// <summary>One rival racer: its kind, its name, its steady speed and where it flies relative to the course's centre line.</summary>
 /// <param name="Lane">Sideways place on the start line, in units right of the player (negative: left).</param>
 /// <param name="Height">How much higher than the ring centres it likes to fly (kept inside the rings).</param>
-public sealed record Rival(BirdDesign Spec, string Name, float Speed, Color4 Tint, float Lane, float Height = 0f);
+public sealed record Rival(BirdDesign Design, string Name, float Speed, Color4 Tint, float Lane, float Height = 0f);
 
 /// <summary>
 /// A race as data: where the player starts, the rings of the course in order, the finish line
@@ -77,7 +77,7 @@ public static class Race
         foreach (var r in layout.Rivals)
         {
             var path = RivalPath(layout, r, startRight, startForward, lastLeg, tops);
-            var rival = BirdBuilder.Rival(b.Scene, rivals, r.Spec, r.Name, path, r.Speed, r.Tint);
+            var rival = BirdBuilder.Rival(b.Scene, rivals, r.Design, r.Name, path, r.Speed, r.Tint);
             rival.Transform.Rotation = MathX.Euler(0, layout.Heading, 0);
             // Shown on the minimap as who is where, not as somewhere to go.
             rival.Require<MinimapMarker>().Size = 0.9f;
@@ -144,7 +144,7 @@ public static class Race
         var birds = new List<SceneObject>();
         for (var i = 0; i < count; i++)
         {
-            var spec = BirdDesign.All[i % BirdDesign.All.Length];
+            var design = BirdDesign.All[i % BirdDesign.All.Length];
             var r = radius * (0.75f + 0.12f * (i % 3));
             var lift = 2f * (i % 4) - 3f;
             var phase = i * MathF.Tau / count;
@@ -154,7 +154,7 @@ public static class Race
                 var a = phase + k * MathF.Tau / 16;
                 loop.Add(centre + new Vector3(MathF.Sin(a) * r, lift + MathF.Sin(a * 2 + i) * 1.5f, MathF.Cos(a) * r));
             }
-            var bird = BirdBuilder.Rival(b.Scene, parent, spec, "Flock " + spec.Name, loop, 9f + i * 0.6f, Color4.White);
+            var bird = BirdBuilder.Rival(b.Scene, parent, design, "Flock " + design.Name, loop, 9f + i * 0.6f, Color4.White);
             bird.Tag = SceneObject.Untagged;
             foreach (var c in bird.GetComponentsInChildren<Collider>())
                 c.Enabled = false;
