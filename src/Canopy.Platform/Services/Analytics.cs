@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 
 namespace Canopy.Platform.Services;
 
@@ -17,19 +18,43 @@ public sealed class NullAnalytics : IAnalytics
     public void Event(string name) { }
 }
 
-/// <summary>Writes each event as one JSON line to a file in the data folder.</summary>
+/// <summary>
+/// Writes each event as one JSON line to a file in the data folder. The line is put together by
+/// hand: the first use of a JSON serializer or writer, or of an enum's name, costs milliseconds,
+/// and a level sends its first event in its first frame.
+/// </summary>
 public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics
 {
-    public void Progression(ProgressionStatus status, string name) =>
-        Write(new { kind = "progression", status = status.ToString().ToLowerInvariant(), name, ticks = clock.NowTicks });
+    private readonly StringBuilder line = new(128);
 
-    public void Event(string name) => Write(new { kind = "event", name, ticks = clock.NowTicks });
+    public void Progression(ProgressionStatus status, string name) => Write("progression", StatusName(status), name);
 
-    private void Write(object record)
+    public void Event(string name) => Write("event", null, name);
+
+    private static string StatusName(ProgressionStatus status) => status switch
     {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        ProgressionStatus.Fail => "fail",
+        _ => ((int)status).ToString(CultureInfo.InvariantCulture),
+    };
+
+    private void Write(string kind, string? status, string name)
+    {
+        string text;
+        lock (line)
+        {
+            line.Clear().Append("{\"kind\":");
+            AppendString(line, kind);
+            if (status is not null)
+                AppendString(line.Append(",\"status\":"), status);
+            AppendString(line.Append(",\"name\":"), name);
+            line.Append(",\"ticks\":").Append(clock.NowTicks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
+            text = line.ToString();
+        }
         try
         {
-            File.AppendAllText(path, JsonSerializer.Serialize(record) + "\n");
+            File.AppendAllText(path, text);
         }
         catch (IOException)
         {
@@ -38,5 +63,27 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    /// <summary>A JSON string: quotes, backslashes and control characters escaped, the rest as it is (the file is UTF-8).</summary>
+    private static void AppendString(StringBuilder to, string value)
+    {
+        to.Append('"');
+        foreach (var c in value)
+        {
+            switch (c)
+            {
+                case '"': to.Append("\\\""); break;
+                case '\\': to.Append("\\\\"); break;
+                case '\n': to.Append("\\n"); break;
+                case '\r': to.Append("\\r"); break;
+                case '\t': to.Append("\\t"); break;
+                case < ' ':
+                    to.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    break;
+                default: to.Append(c); break;
+            }
+        }
+        to.Append('"');
     }
 }

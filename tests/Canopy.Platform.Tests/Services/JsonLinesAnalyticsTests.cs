@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Canopy.Platform.Services;
+using Canopy.Platform.Tests.Storage;
+
+namespace Canopy.Platform.Tests.Services;
+
+public sealed class JsonLinesAnalyticsTests
+{
+    [Theory]
+    [InlineData("Level 3")]
+    [InlineData("quote \" backslash \\ newline \n return \r tab \t bell \u0007 unit \u001f")]
+    [InlineData("<b>&'</b>")]
+    [InlineData("Süß 鳥 🐦")]
+    [InlineData("")]
+    public void Each_event_is_one_line_that_reads_back_with_its_fields(string name)
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "analytics.jsonl");
+        var clock = new ManualClock(638_400_000_000_000_000UL);
+        var analytics = new JsonLinesAnalytics(file, clock);
+
+        analytics.Progression(ProgressionStatus.Start, name);
+        clock.NowTicks += 5;
+        analytics.Event(name);
+        analytics.Progression(ProgressionStatus.Fail, name);
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(3, lines.Length);
+        var records = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(["progression", "event", "progression"], records.Select(r => r.GetProperty("kind").GetString()));
+        Assert.Equal("start", records[0].GetProperty("status").GetString());
+        Assert.False(records[1].TryGetProperty("status", out _));
+        Assert.Equal("fail", records[2].GetProperty("status").GetString());
+        Assert.All(records, r => Assert.Equal(name, r.GetProperty("name").GetString()));
+        Assert.Equal([638_400_000_000_000_000UL, 638_400_000_000_000_005UL, 638_400_000_000_000_005UL], records.Select(r => r.GetProperty("ticks").GetUInt64()));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_loses_the_event_but_not_the_game()
+    {
+        using var folder = new TempFolder();
+        var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "missing", "analytics.jsonl"), new ManualClock(0));
+        analytics.Event("lost");
+        analytics.Progression(ProgressionStatus.Complete, "lost");
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, "missing")));
+    }
+}
