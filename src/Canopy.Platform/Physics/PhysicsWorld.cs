@@ -93,8 +93,10 @@ public sealed class PhysicsWorld
 
     private void OnMoved(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is Collider { IsTrigger: true, Registered: true } col)
+        // Called for every object that moves, every frame: walked by index, so it allocates nothing.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsTrigger: true, Registered: true } col)
                 dirtyTriggers.Add(col);
     }
 

@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly Scene scene;
     private readonly List<UiDrawItem> items = [];
     private readonly List<Rect> rects = [];
+    private readonly List<Canvas> canvases = [];
     private Component? pressed;
     private InputField? focused;
     private Button? hovered;
@@ -30,7 +31,12 @@ public sealed class UiSystem
     {
         items.Clear();
         rects.Clear();
-        var canvases = scene.FindAll<Canvas>();
+        // Laid out every frame, so nothing here allocates: lists are kept, children walked by index.
+        canvases.Clear();
+        var all = scene.AllOfType<Canvas>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled)
+                canvases.Add((Canvas)all[i]);
         canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         var depth = 0;
         foreach (var canvas in canvases)
@@ -46,11 +52,13 @@ public sealed class UiSystem
         if (!o.ActiveInHierarchy)
             return;
         var rect = o.GetComponent<UiRect>() is { } r && r.Enabled ? r.Resolve(parent) : parent;
-        foreach (var c in o.Components)
-            if (c is UiElement e && e.Enabled)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiElement e && e.Enabled)
                 items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++));
-        foreach (var ch in o.Children)
-            Walk(ch, rect, scale, ref depth);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i], rect, scale, ref depth);
     }
 
     /// <summary>The pixel rectangle of an element as last laid out, e.g. for a click at its centre.</summary>
