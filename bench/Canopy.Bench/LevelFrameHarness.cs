@@ -20,10 +20,17 @@ internal static class LevelFrameHarness
             return;
         Console.WriteLine($"levels played by the autopilot with bird {bird}: window 1280x720, vsync off, uncapped; frame figures after a 30-frame warm-up");
         Console.WriteLine($"machine load at start: {LoadAverage()}");
-        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  logic ms med/p99/max(after 1st)/1st  outcome");
+        Console.WriteLine("cpu ms: processor time per frame of the main thread + the software rasteriser's threads (hardly stretched by a busy machine)");
+        Console.WriteLine("logic ms: game logic per frame, median/p99/max of all frames after the first/the first; cold: the first frame of the level's first start, before any compile list was kept");
+        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  cpu ms       logic ms med/p99/max/1st         cold  outcome");
         foreach (var level in levels)
         {
-            var result = canopy.Run(["--level", Text(level), "--bird", Text(bird), "--autopilot"], canopy.DataFolder("level" + level));
+            string[] start = ["--level", Text(level), "--bird", Text(bird)];
+            var data = canopy.DataFolder("level" + level);
+            // A short first start, as on a player's machine the game has run before: it leaves
+            // the driver's name and the list of methods to compile early in the data folder.
+            var first = canopy.Run([.. start, "--seconds", "2"], data);
+            var result = canopy.Run([.. start, "--autopilot"], data);
             if (result.Stats is not { } s || result.Summary is not { } summary)
             {
                 Console.WriteLine($"{level,5}  no statistics (exit {result.ExitCode}; is a display or xvfb-run available?)");
@@ -34,11 +41,13 @@ internal static class LevelFrameHarness
             var outcome = summary.GetProperty("outcome").GetString();
             var fps = s.GetProperty("fps").GetDouble();
             var logic = $"{summary.GetProperty("logicMsMedian").GetDouble():0.000}/{Optional(s, "logicMsP99")}/{Optional(s, "logicMsMaxAfterFirst")}/{Optional(s, "logicMsFirst")}";
+            var cold = first.Stats is { } f ? Optional(f, "logicMsFirst") : "-";
+            var cpu = $"{Optional(s, "cpuMsMainThread", "0.0")}+{Optional(s, "cpuMsRasterThreads", "0.0")}";
             Console.WriteLine(
                 $"{level,5}  {fps,5:0.0}  {s.GetProperty("frameMsMedian").GetDouble(),6:0.00} / {s.GetProperty("frameMsP95").GetDouble(),5:0.00}" +
                 $"   {s.GetProperty("verticesMedian").GetInt32(),7:N0} / {s.GetProperty("verticesMax").GetInt32(),7:N0}" +
-                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {logic,-33}  {outcome}" +
-                $"   (max {summary.GetProperty("logicMsMax").GetDouble():0.0} ms in the summary, {s.GetProperty("frames").GetInt32()} frames{(fps < 60 ? ", UNDER 60 fps" : "")})");
+                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {cpu,-11}  {logic,-30} {cold,7}  {outcome}" +
+                $"   ({s.GetProperty("frames").GetInt32()} frames{(fps < 60 ? ", UNDER 60 fps" : "")})");
             if (outcome != "complete")
             {
                 Environment.ExitCode = 1;
@@ -68,8 +77,8 @@ internal static class LevelFrameHarness
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Optional(JsonElement stats, string name) =>
-        stats.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble().ToString("0.000", CultureInfo.InvariantCulture) : "-";
+    private static string Optional(JsonElement stats, string name, string format = "0.000") =>
+        stats.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble().ToString(format, CultureInfo.InvariantCulture) : "-";
 
     private static string Tail(string text, int lines) =>
         string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(lines));

@@ -105,6 +105,7 @@ public static class Program
             cancel.Cancel();
         };
         Console.CancelKeyPress += onCancel;
+        JitProfile.Start(DesktopSession.DataFolderFor(options));
         try
         {
             if (options.Headless)
