@@ -97,6 +97,11 @@ public sealed class RenderCollector
             if (!r.IsActiveAndEnabled)
                 continue;
             into.Considered++;
+            var transparent = r.Color.A < 0.999f;
+            // The static batcher draws these; only a shadow would need them looked at here, and
+            // a jungle has thousands of them to pass over every frame.
+            if (r.Static && skipStatic && !transparent && !r.BlobShadow)
+                continue;
             var mesh = PrimitiveMeshes.MeshOf(r);
             if (mesh is null || mesh.VertexCount == 0)
                 continue;
@@ -112,7 +117,6 @@ public sealed class RenderCollector
                 into.Culled++;
                 continue;
             }
-            var transparent = r.Color.A < 0.999f;
             if (r.Static && skipStatic && !transparent)
                 continue;
             if (distance > FarDistance * distanceScale && !transparent)

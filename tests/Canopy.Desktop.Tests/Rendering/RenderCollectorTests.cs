@@ -83,11 +83,19 @@ public class RenderCollectorTests
             Add(scene, "low", new Vector3(0, 3, 10), Red).BlobShadow = true;
             Add(scene, "high", new Vector3(3, 12, 10), Red).BlobShadow = true;
             Add(scene, "too high", new Vector3(-3, 40, 10), Red).BlobShadow = true;
+            // Drawn by the static batcher, but its shadow is still the collector's to cast.
+            var rock = Add(scene, "static", new Vector3(-6, 14.5f, 10), Red);
+            rock.BlobShadow = true;
+            rock.Static = true;
         });
 
-        var shadows = Collect(host.Scene).Shadows;
+        var frame = Collect(host.Scene);
+        var shadows = frame.Shadows;
 
-        Assert.Equal(2, shadows.Count);
+        Assert.Equal(2, frame.Opaque.Values.Sum(l => l.Count));
+        Assert.Equal(3, shadows.Count);
+        Assert.Single(shadows, s => s.GroundPoint.X < -5);
+        shadows = [.. shadows.Where(s => s.GroundPoint.X > -5)];
         Assert.All(shadows, s => Assert.Equal(2f, s.GroundPoint.Y, 3));
         Assert.True(shadows[0].Strength > shadows[1].Strength);
     }
