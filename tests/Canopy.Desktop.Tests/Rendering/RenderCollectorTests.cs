@@ -84,7 +84,7 @@ public class RenderCollectorTests
             Add(scene, "high", new Vector3(3, 12, 10), Red).BlobShadow = true;
             Add(scene, "too high", new Vector3(-3, 40, 10), Red).BlobShadow = true;
             // Drawn by the static batcher, but its shadow is still the collector's to cast.
-            var rock = Add(scene, "static", new Vector3(-6, 14.5f, 10), Red);
+            var rock = Add(scene, "static", new Vector3(-6, 4, 10), Red);
             rock.BlobShadow = true;
             rock.Static = true;
         });
@@ -92,7 +92,8 @@ public class RenderCollectorTests
         var frame = Collect(host.Scene);
         var shadows = frame.Shadows;
 
-        Assert.Equal(2, frame.Opaque.Values.Sum(l => l.Count));
+        Assert.DoesNotContain(frame.Opaque.Values.SelectMany(l => l), w => w.Translation.X < -5);
+        Assert.Contains(frame.Opaque.Values.SelectMany(l => l), w => w.Translation.Y < 3.5f);
         Assert.Equal(3, shadows.Count);
         Assert.Single(shadows, s => s.GroundPoint.X < -5);
         shadows = [.. shadows.Where(s => s.GroundPoint.X > -5)];
