@@ -5,8 +5,9 @@ namespace Canopy.Bench;
 
 /// <summary>
 /// Whole frames of the real levels: `canopy --level N --autopilot` in the window at 1280x720,
-/// vsync off and uncapped, each level on a fresh data folder, one line per level with the frame
-/// rate, frame times, vertices, draw calls, game-logic time and the level's outcome.
+/// vsync off and uncapped, each level played twice on a fresh data folder, one line per level
+/// with the second play's frame rate, frame times, vertices, draw calls, game-logic time and
+/// outcome, and the first play's first and slowest game-logic frames.
 /// `levels [BIRD] [LEVELS]`: the bird (1-5, default 1) and the levels, e.g. `3` or `1-10` or `2,5,9`.
 /// </summary>
 internal static class LevelFrameHarness
@@ -21,15 +22,17 @@ internal static class LevelFrameHarness
         Console.WriteLine($"levels played by the autopilot with bird {bird}: window 1280x720, vsync off, uncapped; frame figures after a 30-frame warm-up");
         Console.WriteLine($"machine load at start: {LoadAverage()}");
         Console.WriteLine("cpu ms: processor time per frame of the main thread + the software rasteriser's threads (hardly stretched by a busy machine)");
-        Console.WriteLine("logic ms: game logic per frame, median/p99/max of all frames after the first/the first; cold: the first frame of the level's first start, before any compile list was kept");
-        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  cpu ms       logic ms med/p99/max/1st         cold  outcome");
+        Console.WriteLine("each level is played twice on its data folder; the figures are the second play's, as on a machine where the game has run before");
+        Console.WriteLine("logic ms: game logic per frame, median/p99/max of all frames after the first/the first");
+        Console.WriteLine("first play: the first frame and the max of the rest in the first play, when every method is compiled as it first runs");
+        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  cpu ms       logic ms med/p99/max/1st        first play  outcome");
         foreach (var level in levels)
         {
             string[] start = ["--level", Text(level), "--bird", Text(bird)];
             var data = canopy.DataFolder("level" + level);
-            // A short first start, as on a player's machine the game has run before: it leaves
-            // the driver's name and the list of methods to compile early in the data folder.
-            var first = canopy.Run([.. start, "--seconds", "2"], data);
+            // A first play, as on a player's machine the game has run before: it leaves the
+            // driver's name and the list of methods to compile early in the data folder.
+            var first = canopy.Run([.. start, "--autopilot"], data);
             var result = canopy.Run([.. start, "--autopilot"], data);
             if (result.Stats is not { } s || result.Summary is not { } summary)
             {
@@ -41,12 +44,12 @@ internal static class LevelFrameHarness
             var outcome = summary.GetProperty("outcome").GetString();
             var fps = s.GetProperty("fps").GetDouble();
             var logic = $"{summary.GetProperty("logicMsMedian").GetDouble():0.000}/{Optional(s, "logicMsP99")}/{Optional(s, "logicMsMaxAfterFirst")}/{Optional(s, "logicMsFirst")}";
-            var cold = first.Stats is { } f ? Optional(f, "logicMsFirst") : "-";
+            var cold = first.Stats is { } f ? $"{Optional(f, "logicMsFirst", "0.0")}/{Optional(f, "logicMsMaxAfterFirst", "0.0")}" : "-";
             var cpu = $"{Optional(s, "cpuMsMainThread", "0.0")}+{Optional(s, "cpuMsRasterThreads", "0.0")}";
             Console.WriteLine(
                 $"{level,5}  {fps,5:0.0}  {s.GetProperty("frameMsMedian").GetDouble(),6:0.00} / {s.GetProperty("frameMsP95").GetDouble(),5:0.00}" +
                 $"   {s.GetProperty("verticesMedian").GetInt32(),7:N0} / {s.GetProperty("verticesMax").GetInt32(),7:N0}" +
-                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {cpu,-11}  {logic,-30} {cold,7}  {outcome}" +
+                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {cpu,-11}  {logic,-30} {cold,11}  {outcome}" +
                 $"   ({s.GetProperty("frames").GetInt32()} frames{(fps < 60 ? ", UNDER 60 fps" : "")})");
             if (outcome != "complete")
             {
