@@ -23,9 +23,9 @@ internal static class LevelFrameHarness
         Console.WriteLine($"machine load at start: {LoadAverage()}");
         Console.WriteLine("cpu ms: processor time per frame of the main thread + the software rasteriser's threads (hardly stretched by a busy machine)");
         Console.WriteLine("each level is played twice on its data folder; the figures are the second play's, as on a machine where the game has run before");
-        Console.WriteLine("logic ms: game logic per frame, median/p99/max of all frames after the first/the first");
-        Console.WriteLine("first play: the first frame and the max of the rest in the first play, when every method is compiled as it first runs");
-        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  cpu ms       logic ms med/p99/max/1st        first play  outcome");
+        Console.WriteLine("logic ms: game logic per frame, median/p99/max of all frames after the first/the first/frames after the first over 1 ms");
+        Console.WriteLine("first play: the first frame, the max of the rest and the frames over 1 ms in the first play, with no compile list from an earlier run");
+        Console.WriteLine("level    fps  frame ms med/p95   vertices med/max   draws  cpu ms       logic ms med/p99/max/1st/over   first play      outcome");
         foreach (var level in levels)
         {
             string[] start = ["--level", Text(level), "--bird", Text(bird)];
@@ -43,14 +43,17 @@ internal static class LevelFrameHarness
             }
             var outcome = summary.GetProperty("outcome").GetString();
             var fps = s.GetProperty("fps").GetDouble();
-            var logic = $"{summary.GetProperty("logicMsMedian").GetDouble():0.000}/{Optional(s, "logicMsP99")}/{Optional(s, "logicMsMaxAfterFirst")}/{Optional(s, "logicMsFirst")}";
-            var cold = first.Stats is { } f ? $"{Optional(f, "logicMsFirst", "0.0")}/{Optional(f, "logicMsMaxAfterFirst", "0.0")}" : "-";
+            var logic = $"{summary.GetProperty("logicMsMedian").GetDouble():0.000}/{Optional(s, "logicMsP99")}/{Optional(s, "logicMsMaxAfterFirst")}/{Optional(s, "logicMsFirst")}/{Optional(s, "logicFramesOverBudget", "0")}";
+            var cold = first.Stats is { } f ? $"{Optional(f, "logicMsFirst", "0.0")}/{Optional(f, "logicMsMaxAfterFirst", "0.0")}/{Optional(f, "logicFramesOverBudget", "0")}" : "-";
             var cpu = $"{Optional(s, "cpuMsMainThread", "0.0")}+{Optional(s, "cpuMsRasterThreads", "0.0")}";
             Console.WriteLine(
                 $"{level,5}  {fps,5:0.0}  {s.GetProperty("frameMsMedian").GetDouble(),6:0.00} / {s.GetProperty("frameMsP95").GetDouble(),5:0.00}" +
                 $"   {s.GetProperty("verticesMedian").GetInt32(),7:N0} / {s.GetProperty("verticesMax").GetInt32(),7:N0}" +
-                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {cpu,-11}  {logic,-30} {cold,11}  {outcome}" +
+                $"   {s.GetProperty("drawCallsMedian").GetInt32(),4}  {cpu,-11}  {logic,-32} {cold,-15} {outcome}" +
                 $"   ({s.GetProperty("frames").GetInt32()} frames{(fps < 60 ? ", UNDER 60 fps" : "")})");
+            foreach (var (play, stats) in new[] { ("first play", first.Stats), ("second play", (JsonElement?)s) })
+                if (stats is { } st && st.TryGetProperty("logicSpikes", out var spikes) && spikes.GetArrayLength() > 0)
+                    Console.WriteLine($"       {play}, frames over 1 ms: " + string.Join("; ", spikes.EnumerateArray().Take(4).Select(Spike)));
             if (outcome != "complete")
             {
                 Environment.ExitCode = 1;
@@ -77,6 +80,11 @@ internal static class LevelFrameHarness
         }
         return [.. levels];
     }
+
+    /// <summary>A slow frame and how much of it was compiling code or collecting garbage.</summary>
+    private static string Spike(JsonElement spike) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{spike.GetProperty("Ms").GetDouble():0.00} ms at {spike.GetProperty("At").GetDouble():0.0} s (compiling {spike.GetProperty("JitMs").GetDouble():0.00} ms, {spike.GetProperty("Methods").GetInt64()} methods{(spike.GetProperty("Collections").GetInt32() > 0 ? ", a collection" : "")})");
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -18,8 +18,13 @@ public static class GameContent
         .Add(GameplaySceneName, GameplayScene.Build);
 
     /// <summary>The scene's level controller, active or not; null outside the gameplay scene.</summary>
-    public static GameplayHanlderScript? LevelController(Scene scene) =>
-        scene.AllOfType<GameplayHanlderScript>().OfType<GameplayHanlderScript>().FirstOrDefault(c => !c.IsDestroyed);
+    public static GameplayHanlderScript? LevelController(Scene scene)
+    {
+        foreach (var c in scene.AllOfType<GameplayHanlderScript>())
+            if (c is GameplayHanlderScript { IsDestroyed: false } level)
+                return level;
+        return null;
+    }
 
     /// <summary>"complete", "fail" or "none": how the level in the scene has ended so far.</summary>
     public static string LevelOutcome(Scene scene) => LevelController(scene)?.RunState switch

@@ -21,6 +21,8 @@ internal sealed class ScreenButtons
 
     private readonly List<(Button Button, Rect Rect)> visible = [];
     private readonly HashSet<Button> everyday = [];
+    private readonly HashSet<SceneObject> excludedRoots = [];
+    private readonly HashSet<Button> seenButtons = [];
 
     /// <summary>Reads what is drawn now.</summary>
     public void Refresh(Scene scene)
@@ -73,14 +75,17 @@ internal sealed class ScreenButtons
     /// <summary>The action buttons on screen, the level's own first, then any other prompt.</summary>
     public IEnumerable<(Button Button, Rect Rect)> Actions(Scene scene, GameplayHanlderScript level, SceneObject? bird, IReadOnlySet<Button> refused)
     {
-        var excluded = new HashSet<SceneObject>();
-        foreach (var o in new[] { level.Buttons, level.TutorialBtns, level.SkipButton, level.PauseDialouge, level.CompleteDialouge, level.FailDialouge, level.ObjectiveDialouge })
+        // Looked at every frame: the sets are kept and cleared rather than made anew.
+        var excluded = excludedRoots;
+        excluded.Clear();
+        foreach (var o in (ReadOnlySpan<SceneObject?>)[level.Buttons, level.TutorialBtns, level.SkipButton, level.PauseDialouge, level.CompleteDialouge, level.FailDialouge, level.ObjectiveDialouge])
             if (o is not null)
                 excluded.Add(o);
         foreach (var o in FlyButtonRoots(scene))
             excluded.Add(o);
 
-        var seen = new HashSet<Button>();
+        var seen = seenButtons;
+        seen.Clear();
         foreach (var root in KnownActions(scene, level, bird))
         {
             if (root is not { ActiveInHierarchy: true } || Under(root, excluded))
@@ -115,25 +120,27 @@ internal sealed class ScreenButtons
             yield return h.PickChickBtn;
             yield return h.InteractBtn;
         }
-        foreach (var apple in scene.FindAll<AppleCollider>())
-            yield return apple.PickButton;
-        foreach (var drop in scene.FindAll<Drop>())
-            yield return drop.dropBasketButton;
+        foreach (var c in scene.AllOfType<AppleCollider>())
+            if (c is AppleCollider { IsActiveAndEnabled: true } apple)
+                yield return apple.PickButton;
+        foreach (var c in scene.AllOfType<Drop>())
+            if (c is Drop { IsActiveAndEnabled: true } drop)
+                yield return drop.dropBasketButton;
     }
 
     private static IEnumerable<SceneObject> FlyButtonRoots(Scene scene)
     {
-        foreach (var c in scene.FindAll<FlightControls>())
-            if (c.FlyButton is { } b)
+        foreach (var c in scene.AllOfType<FlightControls>())
+            if (c is FlightControls { IsActiveAndEnabled: true, FlyButton: { } b })
                 yield return b.Object;
-        foreach (var p in scene.FindAll<Point2>())
-            if (p.Flybutton is { } o)
+        foreach (var c in scene.AllOfType<Point2>())
+            if (c is Point2 { IsActiveAndEnabled: true, Flybutton: { } o })
                 yield return o;
-        foreach (var t in scene.FindAll<Tuto>())
-            if (t.Flybutton is { } o)
+        foreach (var c in scene.AllOfType<Tuto>())
+            if (c is Tuto { IsActiveAndEnabled: true, Flybutton: { } o })
                 yield return o;
-        foreach (var t in scene.FindAll<TutorialScript>())
-            if (t.FlyBtn is { } o)
+        foreach (var c in scene.AllOfType<TutorialScript>())
+            if (c is TutorialScript { IsActiveAndEnabled: true, FlyBtn: { } o })
                 yield return o;
         foreach (var g in scene.AllOfType<FIRSTTIME>())
             if (((FIRSTTIME)g).flytext is { } o)

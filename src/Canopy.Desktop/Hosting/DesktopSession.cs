@@ -115,6 +115,7 @@ public sealed class DesktopSession : IDisposable
             return;
         disposed = true;
         Store.Dispose();
+        (Services.Analytics as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }

@@ -23,6 +23,8 @@ public static class WindowRunner
 
     public static int Run(RunOptions options, TextWriter stdout, CancellationToken cancel)
     {
+        // Two cores compile the game's code while the window, sounds and scene are made.
+        var warmup = CodeWarmup.Start(threads: 2);
         var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
         var configFolder = UserFolders.ConfigFolder();
         var settings = DesktopSettings.Load(configFolder, log);
@@ -56,6 +58,9 @@ public static class WindowRunner
             if (!renderer.Ready)
                 log.LogError("renderer: the lighting shaders did not compile; the picture will be wrong");
             ui = new UiRenderer(new FontCache(log), log);
+            _ = warmup.ContinueWith(t => log.Log(t.IsCompletedSuccessfully
+                ? $"warm-up: {t.Result} methods compiled ahead of their first call"
+                : $"warm-up stopped: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
             exit = Loop(session, options, renderer, ui, capture, audio, ref settings, stdout, start.Value, cancel);
         }
         finally
@@ -201,11 +206,17 @@ public static class WindowRunner
         var raw = new RaylibRawInput();
         var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
         var tuned = new HashSet<FollowCameraRig>();
-        engine.SceneLoaded += _ => tuned.Clear();
+        var settleHeap = false;
+        engine.SceneLoaded += _ =>
+        {
+            tuned.Clear();
+            settleHeap = true;
+        };
         engine.LoadSceneNow(start);
 
         var logicMs = new List<double>();
         var frameStats = new FrameStatistics();
+        var spikes = new LogicSpikes();
         var cpuAtStart = ThreadCpu.Sample();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -215,6 +226,34 @@ public static class WindowRunner
         var shotTaken = false;
         var shotFailed = false;
         var current = settings;
+
+        // Made once: a lambda made inside the loop would allocate a closure every frame.
+        void Draw()
+        {
+            spikes.EndLogic(engine.Time.FrameCount - 1, engine.Time.TimeAsDouble, engine.LastLogicMilliseconds);
+            Raylib.BeginDrawing();
+            if (engine.ActiveScene is { } drawn)
+            {
+                renderer.Draw(drawn, current, engine.Time.DeltaTime);
+                ui.Draw(drawn, engine.Time.UnscaledNow);
+            }
+            else
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
+            capture.CompletePending();
+            if (options.Screenshot is { } file && options.At is { } at && !shotTaken && engine.Time.TimeAsDouble >= at - 1e-9)
+            {
+                shotTaken = true;
+                if (!RaylibScreenCapture.Validate(file, 1, out var full, out var why) || !RaylibScreenCapture.Write(full, 1, out why))
+                {
+                    shotFailed = true;
+                    Console.Error.WriteLine("canopy: screenshot failed: " + why);
+                }
+            }
+            Raylib.EndDrawing();
+        }
+        Action draw = Draw;
 
         while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
         {
@@ -257,32 +296,15 @@ public static class WindowRunner
             input.Feed(engine.Input, raw);
             autopilot?.BeforeFrame();
 
-            var settingsNow = current;
-            engine.Frame(dt, () =>
-            {
-                Raylib.BeginDrawing();
-                if (engine.ActiveScene is { } drawn)
-                {
-                    renderer.Draw(drawn, settingsNow, engine.Time.DeltaTime);
-                    ui.Draw(drawn, engine.Time.UnscaledNow);
-                }
-                else
-                {
-                    Raylib.ClearBackground(Color.Black);
-                }
-                capture.CompletePending();
-                if (options.Screenshot is { } file && options.At is { } at && !shotTaken && engine.Time.TimeAsDouble >= at - 1e-9)
-                {
-                    shotTaken = true;
-                    if (!RaylibScreenCapture.Validate(file, 1, out var full, out var why) || !RaylibScreenCapture.Write(full, 1, out why))
-                    {
-                        shotFailed = true;
-                        Console.Error.WriteLine("canopy: screenshot failed: " + why);
-                    }
-                }
-                Raylib.EndDrawing();
-            });
+            spikes.BeginFrame();
+            engine.Frame(dt, draw);
             audio.Update();
+            if (settleHeap && engine.ActiveScene is { IsUnloaded: false })
+            {
+                settleHeap = false;
+                HeapSettler.AfterSceneStart(session.Log.Log);
+                spikes.PlayStarted();
+            }
             logicMs.Add(engine.LastLogicMilliseconds);
             frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
 
@@ -297,7 +319,7 @@ public static class WindowRunner
         settings = current;
         if (options.Stats)
             stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
-                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs));
+                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs, spikes));
         if (options.PrintsSummary)
             stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? Program.ExitFailed : Program.ExitOk;
@@ -306,9 +328,9 @@ public static class WindowRunner
     /// <summary>Hands the player's camera settings to each follow-camera rig once, as it appears.</summary>
     private static void ApplyCameraSettings(Platform.Core.Scene scene, DesktopSettings settings, HashSet<FollowCameraRig> tuned)
     {
-        foreach (var rig in scene.FindAll<FollowCameraRig>())
+        foreach (var component in scene.AllOfType<FollowCameraRig>())
         {
-            if (!tuned.Add(rig))
+            if (component is not FollowCameraRig { IsActiveAndEnabled: true } rig || !tuned.Add(rig))
                 continue;
             rig.Sensitivity *= settings.CameraSensitivity;
             rig.InvertVertical = settings.InvertVerticalLook;
@@ -335,7 +357,7 @@ public static class WindowRunner
             culled.Add(stats.Culled);
         }
 
-        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames, IReadOnlyList<double> logicMs)
+        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames, IReadOnlyList<double> logicMs, LogicSpikes spikes)
         {
             // The first frame starts the scene (and compiles much of the game's code), so it is
             // given apart from the frames that follow.
@@ -359,6 +381,10 @@ public static class WindowRunner
                 logicMsFirst = logicMs.Count > 0 ? Math.Round(logicMs[0], 3) : 0,
                 logicMsP99 = Math.Round(L(0.99), 4),
                 logicMsMaxAfterFirst = Math.Round(later.Length == 0 ? 0 : later[^1], 4),
+                logicFramesOverBudget = spikes.OverBudget,
+                logicSpikes = spikes.Slowest,
+                logicBytesPerFrame = spikes.LogicBytesPerFrame,
+                collections = spikes.Collections,
                 antiAliasing,
                 renderer,
                 // Processor time per frame, which a busy machine stretches far less than wall time.

@@ -165,6 +165,27 @@ internal sealed class SceneRenderer : IDisposable
         roll = MathX.Lerp(roll, target, MathX.Damp(3f, dt));
     }
 
+    private readonly NearestFirst nearestFirst = new();
+
+    private static List<(GpuMesh Mesh, BoundingSphere Bounds)> UploadTerrain(Terrain t) =>
+        TerrainMesher.Build(t.Field, t.Colors).Select(ch => (GpuMesh.Upload([ch.Mesh]), ch.Bounds)).ToList();
+
+    /// <summary>
+    /// Orders terrain chunks nearest the eye first. One kept instance and one kept delegate (a
+    /// list sorted with a comparer object makes a new delegate for it each time).
+    /// </summary>
+    private sealed class NearestFirst
+    {
+        public NearestFirst() => Comparison = Compare;
+
+        public Vector3 Eye { get; set; }
+
+        public Comparison<(GpuMesh Mesh, BoundingSphere Bounds)> Comparison { get; }
+
+        private int Compare((GpuMesh Mesh, BoundingSphere Bounds) a, (GpuMesh Mesh, BoundingSphere Bounds) b) =>
+            Vector3.DistanceSquared(Eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(Eye, b.Bounds.Center));
+    }
+
     private void DrawTerrains(Scene current, in Frustum frustum, Vector3 eye, float far)
     {
         foreach (var c in current.AllOfType<Terrain>())
@@ -177,13 +198,13 @@ internal sealed class SceneRenderer : IDisposable
                 if (cached.Chunks is not null)
                     foreach (var old in cached.Chunks)
                         old.Mesh.Dispose();
-                var chunks = TerrainMesher.Build(t.Field, t.Colors).Select(ch => (GpuMesh.Upload([ch.Mesh]), ch.Bounds)).ToList();
-                terrains[t] = cached = (t.Field, t.Colors, chunks);
+                terrains[t] = cached = (t.Field, t.Colors, UploadTerrain(t));
             }
             plain.SetMode(true, 0f);
             plain.SetTint(Color4.White);
             var visible = cached.Chunks;
-            visible.Sort((a, b) => Vector3.DistanceSquared(eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, b.Bounds.Center)));
+            nearestFirst.Eye = eye;
+            visible.Sort(nearestFirst.Comparison);
             foreach (var (mesh, bounds) in visible)
             {
                 if (Vector3.Distance(eye, bounds.Center) - bounds.Radius > far || !frustum.Intersects(bounds.Center, bounds.Radius))

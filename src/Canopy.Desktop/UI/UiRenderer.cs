@@ -174,7 +174,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     private void DrawText(string text, Rect r, float px, Color color, TextAlign align, bool wrap, bool shadow, float scale)
     {
         px = MathF.Max(6f, px);
-        var lines = wrap ? Wrapped(text, r.Width, px) : [.. text.Split('\n')];
+        var lines = Wrapped(text, wrap ? r.Width : float.PositiveInfinity, px);
         var lineHeight = px * 1.18f;
         var total = lines.Count * lineHeight - (lineHeight - px);
         var column = (int)align % 3;
@@ -195,18 +195,25 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
 
     private readonly Dictionary<(string, int, int), List<string>> wrapped = [];
 
-    /// <summary>Line breaks change only with the text, the width or the size, so they are kept between frames.</summary>
+    /// <summary>
+    /// Line breaks change only with the text, the width or the size, so they are kept between
+    /// frames; text that does not wrap (an infinite width) is kept split at its own line breaks.
+    /// </summary>
     private List<string> Wrapped(string text, float width, float px)
     {
-        var key = (text, (int)width, (int)(px * 4));
+        var key = (text, float.IsPositiveInfinity(width) ? -1 : (int)width, (int)(px * 4));
         if (!wrapped.TryGetValue(key, out var lines))
         {
             if (wrapped.Count > 512)
                 wrapped.Clear();
-            wrapped[key] = lines = TextLayout.Wrap(text, width, s => fonts.Measure(s, px).X);
+            wrapped[key] = lines = Wrap(text, width, px);
         }
         return lines;
     }
+
+    // Apart from Wrapped, whose kept lines must not pay for this closure every frame.
+    private List<string> Wrap(string text, float width, float px) =>
+        float.IsPositiveInfinity(width) ? [.. text.Split('\n')] : TextLayout.Wrap(text, width, s => fonts.Measure(s, px).X);
 
     // ---- buttons ----
 

@@ -103,7 +103,7 @@ public sealed class Scene
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/>, active or not, in load order.</summary>
-    public IReadOnlyList<Component> AllOfType<T>() where T : Component => IndexOf(typeof(T));
+    public ComponentView AllOfType<T>() where T : Component => new(IndexOf(typeof(T)));
 
     public SceneObject? FindObject(string name)
     {
@@ -121,11 +121,14 @@ public sealed class Scene
     {
         if (!byType.TryGetValue(type, out var list))
         {
-            list = all.Where(c => type.IsInstanceOfType(c) && !c.IsDestroyed).ToList();
+            list = IndexNew(type);
             byType[type] = list;
         }
         return list;
     }
+
+    // Apart from IndexOf so the look-up that is already indexed allocates no closure.
+    private List<Component> IndexNew(Type type) => all.Where(c => type.IsInstanceOfType(c) && !c.IsDestroyed).ToList();
 
     // ---- lifecycle ----
 

@@ -9,8 +9,23 @@ public static class MathX
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation from Euler angles in degrees, applied roll (z), then pitch (x), then yaw (y).</summary>
-    public static Quaternion Euler(float pitch, float yaw, float roll) =>
-        Quaternion.CreateFromYawPitchRoll(yaw * Deg2Rad, pitch * Deg2Rad, roll * Deg2Rad);
+    /// <remarks>
+    /// Scalar sines and cosines rather than Quaternion.CreateFromYawPitchRoll: once the runtime
+    /// optimises that helper it switches to vectorised trigonometry that has to be compiled on
+    /// the spot, several milliseconds in the middle of play.
+    /// </remarks>
+    public static Quaternion Euler(float pitch, float yaw, float roll)
+    {
+        float halfRoll = roll * Deg2Rad * 0.5f, halfPitch = pitch * Deg2Rad * 0.5f, halfYaw = yaw * Deg2Rad * 0.5f;
+        float sr = MathF.Sin(halfRoll), cr = MathF.Cos(halfRoll);
+        float sp = MathF.Sin(halfPitch), cp = MathF.Cos(halfPitch);
+        float sy = MathF.Sin(halfYaw), cy = MathF.Cos(halfYaw);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

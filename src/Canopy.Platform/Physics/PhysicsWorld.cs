@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> bodyColliders = [];
     private readonly List<Collider> solids = [];
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> stepping = [];
     private readonly List<Collider> candidates = [];
     private readonly HashSet<Collider> seen = [];
     private Dictionary<long, (Collider Trigger, Collider Other)> contacts = [];
@@ -135,7 +136,10 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: integrate bodies, keep them out of the ground and solids, then report triggers.</summary>
     internal void Step(float dt)
     {
-        foreach (var b in bodies.ToArray())
+        // A body's contacts may add or remove bodies, so the step walks a copy, kept between steps.
+        stepping.Clear();
+        stepping.AddRange(bodies);
+        foreach (var b in stepping)
         {
             if (!b.IsActiveAndEnabled)
                 continue;

@@ -17,8 +17,8 @@ public sealed class Camera : Component
     public static Camera? Current(Scene scene)
     {
         Camera? best = null;
-        foreach (var c in scene.FindAll<Camera>())
-            if (best is null || c.Depth > best.Depth)
+        foreach (var component in scene.AllOfType<Camera>())
+            if (component is Camera { IsActiveAndEnabled: true } c && (best is null || c.Depth > best.Depth))
                 best = c;
         return best;
     }

@@ -21,11 +21,14 @@ public sealed class NullAnalytics : IAnalytics
 /// <summary>
 /// Writes each event as one JSON line to a file in the data folder. The line is put together by
 /// hand: the first use of a JSON serializer or writer, or of an enum's name, costs milliseconds,
-/// and a level sends its first event in its first frame.
+/// and a level sends its first event in its first frame. The file is kept open and each line
+/// goes straight to it with one unbuffered write: opening and closing it per event cost a
+/// quarter of a millisecond in the frame that sent it.
 /// </summary>
-public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics
+public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, IDisposable
 {
     private readonly StringBuilder line = new(128);
+    private FileStream? file;
 
     public void Progression(ProgressionStatus status, string name) => Write("progression", StatusName(status), name);
 
@@ -54,15 +57,39 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics
         }
         try
         {
-            File.AppendAllText(path, text);
+            lock (line)
+            {
+                // A file removed while kept open would swallow every later event unseen.
+                if (file is not null && !File.Exists(path))
+                    CloseFile();
+                file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+                file.Write(Encoding.UTF8.GetBytes(text));
+            }
         }
         catch (IOException)
         {
             // Analytics must never disturb play; a full disk loses the event, not the game.
+            // The file is opened afresh for the next event.
+            lock (line)
+                CloseFile();
         }
         catch (UnauthorizedAccessException)
         {
+            lock (line)
+                CloseFile();
         }
+    }
+
+    public void Dispose()
+    {
+        lock (line)
+            CloseFile();
+    }
+
+    private void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
     }
 
     /// <summary>A JSON string: quotes, backslashes and control characters escaped, the rest as it is (the file is UTF-8).</summary>

@@ -45,6 +45,7 @@ public sealed class TweenSystem
 {
     private readonly Scene scene;
     private readonly List<Tween> tweens = [];
+    private readonly List<Tween> updating = [];
 
     internal TweenSystem(Scene scene) => this.scene = scene;
 
@@ -76,7 +77,10 @@ public sealed class TweenSystem
     {
         if (tweens.Count == 0 || dt <= 0)
             return;
-        foreach (var t in tweens.ToArray())
+        // A tween's callbacks may start or kill tweens, so the frame walks a copy, kept between frames.
+        updating.Clear();
+        updating.AddRange(tweens);
+        foreach (var t in updating)
         {
             if (!t.IsPlaying)
                 continue;

@@ -36,6 +36,26 @@ public sealed class JsonLinesAnalyticsTests
     }
 
     [Fact]
+    public void Events_reach_the_file_at_once_and_writing_resumes_after_the_file_is_taken_away()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "analytics.jsonl");
+        using var analytics = new JsonLinesAnalytics(file, new ManualClock(0));
+
+        analytics.Event("one");
+        Assert.Single(File.ReadAllLines(file));
+        analytics.Event("two");
+        Assert.Equal(2, File.ReadAllLines(file).Length);
+
+        // A player who clears the data folder mid-game: the kept file is gone, later events
+        // go to a new one once a write notices.
+        File.Delete(file);
+        analytics.Event("three");
+        analytics.Event("four");
+        Assert.Contains(File.Exists(file) ? File.ReadAllLines(file) : [], l => l.Contains("\"four\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_loses_the_event_but_not_the_game()
     {
         using var folder = new TempFolder();
