@@ -70,6 +70,7 @@ public static class StoreLatency
             Console.WriteLine($"writes over 1 ms: {overOneMillisecond}");
             Console.WriteLine(
                 $"read latency (µs): median {Micros(Percentile(readTicks, 0.5) / (double)ReadsPerBatch, "F4")}  (budget: <= 0.2)  [checksum {sink}]");
+            QuietSpells(store);
             foreach (var line in log.Lines)
             {
                 Console.WriteLine("store log: " + line);
@@ -79,6 +80,26 @@ public static class StoreLatency
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The game's usual pattern: a save after seconds of none (a level's completion), by which
+    /// time the background checkpoint has copied the log.
+    /// </summary>
+    private static void QuietSpells(SavedProgressStore store)
+    {
+        const int spells = 8;
+        var ticks = new long[spells];
+        for (var i = 0; i < spells; i++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(2.5));
+            var start = Stopwatch.GetTimestamp();
+            store.WriteInt("Cash", 1000 * i);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        Array.Sort(ticks);
+        Console.WriteLine($"first write after 2.5 s without one (µs), {spells} times: median {Micros(Percentile(ticks, 0.5))}, max {Micros(ticks[^1])}");
     }
 
     private static void Write(SavedProgressStore store, int i)

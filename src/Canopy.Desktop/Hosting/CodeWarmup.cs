@@ -33,7 +33,7 @@ internal static class CodeWarmup
             try
             {
                 WarmRuntime();
-                var work = Collect();
+                var work = Collect(out var generics);
                 var compiled = 0;
                 var next = -1;
                 // One shared cursor keeps the list's order: the game's own methods, which the
@@ -44,6 +44,7 @@ internal static class CodeWarmup
                         if (Prepare(work[i]))
                             Interlocked.Increment(ref compiled);
                 });
+                ExerciseCollections(generics);
                 done.SetResult(compiled);
             }
             catch (Exception ex)
@@ -59,6 +60,50 @@ internal static class CodeWarmup
         thread.Start();
         return done.Task;
     }
+
+    /// <summary>
+    /// The runtime will not compile ahead a method that implements an interface (a dictionary's
+    /// Remove or TryGetValue, a set's Add), so those of the library collections the game uses
+    /// are called once on a throwaway instance with default arguments. The collections have no
+    /// effect beyond themselves; calls that refuse the defaults are compiled all the same.
+    /// </summary>
+    public static int ExerciseCollections(IEnumerable<Type> generics)
+    {
+        var called = 0;
+        foreach (var type in generics)
+        {
+            if (type.Namespace != "System.Collections.Generic" || type.IsValueType || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+                continue;
+            object instance;
+            try
+            {
+                instance = Activator.CreateInstance(type)!;
+            }
+            catch (TargetInvocationException)
+            {
+                continue;
+            }
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (method.ContainsGenericParameters || method.DeclaringType != type || method.GetParameters().Any(p => p.ParameterType.IsByRefLike))
+                    continue;
+                var arguments = method.GetParameters().Select(p => DefaultOf(p.ParameterType)).ToArray();
+                try
+                {
+                    method.Invoke(instance, arguments);
+                }
+                catch (Exception ex) when (ex is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException)
+                {
+                    // Refused the default arguments, after being compiled.
+                }
+                called++;
+            }
+        }
+        return called;
+    }
+
+    private static object? DefaultOf(Type type) =>
+        type.IsByRef ? DefaultOf(type.GetElementType()!) : type.IsValueType ? Activator.CreateInstance(type) : null;
 
     /// <summary>
     /// Runs what the runtime sets up on first use rather than compiles: the game's own type
@@ -84,10 +129,12 @@ internal static class CodeWarmup
     }
 
     /// <summary>The methods to compile, each with the type arguments its code needs (empty for plain methods).</summary>
-    public static List<(MethodBase Method, RuntimeTypeHandle[] Arguments)> Collect()
+    public static List<(MethodBase Method, RuntimeTypeHandle[] Arguments)> Collect() => Collect(out _);
+
+    private static List<(MethodBase Method, RuntimeTypeHandle[] Arguments)> Collect(out HashSet<Type> generics)
     {
         var work = new List<(MethodBase, RuntimeTypeHandle[])>();
-        var generics = new HashSet<Type>();
+        generics = [];
         foreach (var assembly in Assemblies)
             foreach (var type in TypesOf(assembly))
             {

@@ -34,6 +34,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
     private readonly SqliteConnection connection;
     private readonly SqliteCommand passive;
     private readonly SqliteCommand restart;
+    private readonly SqliteCommand prime;
     private readonly ConcurrentQueue<string> warnings;
     private readonly AutoResetEvent wake = new(false);
     private readonly Lock gate = new();
@@ -57,6 +58,9 @@ internal sealed class BackgroundCheckpointer : IDisposable
             restart = connection.CreateCommand();
             restart.CommandText = "PRAGMA wal_checkpoint(RESTART);";
             restart.Prepare();
+            prime = connection.CreateCommand();
+            prime.CommandText = PrimePragma;
+            prime.Prepare();
         }
         catch
         {
@@ -73,6 +77,12 @@ internal sealed class BackgroundCheckpointer : IDisposable
     /// waiting for the first, so a checkpoint on another connection of this store takes it too.
     /// </summary>
     public Lock Gate => gate;
+
+    /// <summary>
+    /// Held by every write of this store's connection and by the priming commit here, so a save
+    /// that meets the priming waits only for it to end rather than in SQLite's sleeping retries.
+    /// </summary>
+    public Lock WriteGate { get; } = new();
 
     public void NoteWrite()
     {
@@ -101,6 +111,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
         thread.Join();
         passive.Dispose();
         restart.Dispose();
+        prime.Dispose();
         connection.Dispose();
         wake.Dispose();
     }
@@ -145,6 +156,10 @@ internal sealed class BackgroundCheckpointer : IDisposable
         }
     }
 
+    // Sets the file's user version, which nothing reads, to 1: a one-page commit that changes
+    // nothing the game stores.
+    private const string PrimePragma = "PRAGMA user_version = 1;";
+
     /// <summary>True when the whole log was copied into the database.</summary>
     private bool CheckpointOnce()
     {
@@ -154,7 +169,20 @@ internal sealed class BackgroundCheckpointer : IDisposable
             (logFrames, copiedFrames) = Run(restart);
         }
 
-        return logFrames <= 0 || copiedFrames >= logFrames;
+        var complete = logFrames <= 0 || copiedFrames >= logFrames;
+        if (complete && logFrames > 0 && Volatile.Read(ref writesSinceCheckpoint) == 0)
+        {
+            // The next commit after a full copy rewinds the log and syncs its header: about a
+            // millisecond, which would land on the game's next save (a level's completion,
+            // after a quiet spell). Committing here takes that cost on this thread instead.
+            // Only while the game is not writing: a save arriving meanwhile would wait for it.
+            lock (WriteGate)
+            {
+                prime.ExecuteNonQuery();
+            }
+        }
+
+        return complete;
     }
 
     private static (long LogFrames, long CopiedFrames) Run(SqliteCommand checkpoint)

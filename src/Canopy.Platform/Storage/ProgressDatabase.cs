@@ -171,12 +171,24 @@ internal sealed class ProgressDatabase : IDisposable
         Pooling = false,
     }.ToString();
 
-    public void WriteInt(string key, int value) => writeInt.Run(key, value);
+    public void WriteInt(string key, int value)
+    {
+        lock (checkpointer.WriteGate)
+            writeInt.Run(key, value);
+    }
 
     // SQLite has no NaN (the binder refuses it); NULL in a float row stands for it.
-    public void WriteFloat(string key, float value) => writeFloat.Run(key, float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void WriteFloat(string key, float value)
+    {
+        lock (checkpointer.WriteGate)
+            writeFloat.Run(key, float.IsNaN(value) ? DBNull.Value : (double)value);
+    }
 
-    public void WriteString(string key, string value) => writeString.Run(key, value);
+    public void WriteString(string key, string value)
+    {
+        lock (checkpointer.WriteGate)
+            writeString.Run(key, value);
+    }
 
     /// <summary>Counts a write for the background checkpointer; cheap, never blocks.</summary>
     public void NoteWrite() => checkpointer.NoteWrite();
