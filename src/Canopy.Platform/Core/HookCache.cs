@@ -24,6 +24,7 @@ internal static class HookCache
 
     private static HookFlags Compute(Type type)
     {
+        Scheduler.Learn(type);
         var flags = HookFlags.None;
         if (Overrides(type, "Update")) flags |= HookFlags.Update;
         if (Overrides(type, "FixedUpdate")) flags |= HookFlags.FixedUpdate;

@@ -32,10 +32,35 @@ public sealed class Scheduler
 
     public int PendingCount => queue.Count;
 
+    private const BindingFlags Callable = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static MethodInfo? Find(Type type, string name) => type.GetMethod(name, Callable, Type.EmptyTypes);
+
+    /// <summary>
+    /// Looks up, once per component type and while the scene loads, every method a delayed call
+    /// could name. Found on first use instead, each name cost a tenth of a millisecond or more
+    /// in the frame that first scheduled it (often a level's completion).
+    /// </summary>
+    internal static void Learn(Type type)
+    {
+        foreach (var m in type.GetMethods(Callable))
+        {
+            if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0 || m.DeclaringType == typeof(object))
+                continue;
+            try
+            {
+                Methods.GetOrAdd((type, m.Name), static k => Find(k.Item1, k.Item2));
+            }
+            catch (AmbiguousMatchException)
+            {
+                // Left to the call that names it, which reports it as it always did.
+            }
+        }
+    }
+
     internal void ScheduleCall(Component owner, string methodName, float seconds)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static k => Find(k.Item1, k.Item2));
         if (method is null)
         {
             scene.Engine.Services.Log.LogError($"{owner.Object.Path}: Trying to invoke method {owner.GetType().Name}.{methodName} that does not exist");

@@ -59,7 +59,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
             restart.CommandText = "PRAGMA wal_checkpoint(RESTART);";
             restart.Prepare();
             prime = connection.CreateCommand();
-            prime.CommandText = PrimePragma;
+            prime.CommandText = ProgressDatabase.PrimePragma;
             prime.Prepare();
         }
         catch
@@ -155,10 +155,6 @@ internal sealed class BackgroundCheckpointer : IDisposable
             }
         }
     }
-
-    // Sets the file's user version, which nothing reads, to 1: a one-page commit that changes
-    // nothing the game stores.
-    private const string PrimePragma = "PRAGMA user_version = 1;";
 
     /// <summary>True when the whole log was copied into the database.</summary>
     private bool CheckpointOnce()

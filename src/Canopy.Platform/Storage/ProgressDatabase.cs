@@ -36,6 +36,13 @@ internal sealed class ProgressDatabase : IDisposable
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
 
+    /// <summary>
+    /// Sets the file's user version, which nothing reads, to 1: a one-page commit that changes
+    /// nothing the game stores. Run at open and after each full checkpoint, it takes the cost of
+    /// starting the log afresh (its header sync, about a millisecond) off the game's next save.
+    /// </summary>
+    internal const string PrimePragma = "PRAGMA user_version = 1;";
+
     private const string SelectAll = "SELECT key, kind, value FROM progress;";
 
     // The kind literals are ValueKind's numbers: 1 int, 2 float, 3 string.
@@ -105,6 +112,7 @@ internal sealed class ProgressDatabase : IDisposable
             }
 
             Load(connection, values, notes);
+            Execute(connection, PrimePragma);
             return new ProgressDatabase(path, connection);
         }
         catch
