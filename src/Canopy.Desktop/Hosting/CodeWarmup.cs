@@ -141,6 +141,7 @@ internal static class CodeWarmup
                 // Open generic types have no code until they are given type arguments.
                 if (type.ContainsGenericParameters || type.IsInterface)
                     continue;
+                Platform.Core.Component.Prepare(type);
                 foreach (var field in type.GetFields(Declared))
                     NoteGeneric(field.FieldType, generics);
                 foreach (var method in Methods(type))

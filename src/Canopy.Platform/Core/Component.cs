@@ -84,6 +84,19 @@ public abstract class Component
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
 
+    /// <summary>
+    /// Learns ahead what the engine needs to know of a component type (its per-frame hooks, the
+    /// methods delayed calls may name), which it otherwise looks up by reflection when the first
+    /// component of the type is made: a fraction of a millisecond in play for a type that only
+    /// templates make. Safe from any thread.
+    /// </summary>
+    public static void Prepare(Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        if (componentType.IsSubclassOf(typeof(Component)) && !componentType.IsAbstract && !componentType.ContainsGenericParameters)
+            _ = HookCache.For(componentType);
+    }
+
     internal void CallHook(Hook hook, Physics.Collider? other = null)
     {
         switch (hook)

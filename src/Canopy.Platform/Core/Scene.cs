@@ -344,11 +344,29 @@ public sealed class Scene
         c.StopAllRoutines();
         if (c is Collider col)
             Physics.Untrack(col);
-        all.Remove(c);
-        foreach (var list in byType.Values)
-            list.Remove(c);
+        RemoveNewestFirst(all, c);
+        foreach (var (type, list) in byType)
+            if (type.IsInstanceOfType(c))
+                RemoveNewestFirst(list, c);
         if (detach)
             c.Object.RemoveComponentEntry(c);
+    }
+
+    /// <summary>
+    /// Removes a component from a list in load order, looking from the newest end: what is
+    /// destroyed in play is mostly what play made a moment ago (a heart, a spark), and a scan
+    /// from the start would cross the whole jungle for each.
+    /// </summary>
+    private static void RemoveNewestFirst(List<Component> list, Component c)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Tears the scene down: every component is disabled and destroyed, pending work is dropped.</summary>
