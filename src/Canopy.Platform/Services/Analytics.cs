@@ -21,13 +21,16 @@ public sealed class NullAnalytics : IAnalytics
 /// <summary>
 /// Writes each event as one JSON line to a file in the data folder. The line is put together by
 /// hand: the first use of a JSON serializer or writer, or of an enum's name, costs milliseconds,
-/// and a level sends its first event in its first frame. The file is kept open and each line
-/// goes straight to it with one unbuffered write: opening and closing it per event cost a
-/// quarter of a millisecond in the frame that sent it.
+/// and a level sends its first event in its first frame. The lines are written in order on a
+/// worker, to a file kept open: even one write to the disk is a tenth of a millisecond that the
+/// frame which sent the event (a level's completion) does not have. <see cref="Flush"/> waits for
+/// them; disposing flushes.
 /// </summary>
 public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, IDisposable
 {
     private readonly StringBuilder line = new(128);
+    private readonly Lock order = new();
+    private Task written = Task.CompletedTask;
     private FileStream? file;
 
     public void Progression(ProgressionStatus status, string name) => Write("progression", StatusName(status), name);
@@ -55,35 +58,47 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
             line.Append(",\"ticks\":").Append(clock.NowTicks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
             text = line.ToString();
         }
+        lock (order)
+            written = written.ContinueWith(_ => Append(text), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Returns when every event sent so far is in the file (or lost to a file that cannot be written).</summary>
+    public void Flush()
+    {
+        Task last;
+        lock (order)
+            last = written;
+        last.Wait();
+    }
+
+    private void Append(string text)
+    {
         try
         {
-            lock (line)
-            {
-                // A file removed while kept open would swallow every later event unseen.
-                if (file is not null && !File.Exists(path))
-                    CloseFile();
-                file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-                file.Write(Encoding.UTF8.GetBytes(text));
-            }
+            // A file removed while kept open would swallow every later event unseen.
+            if (file is not null && !File.Exists(path))
+                CloseFile();
+            file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            file.Write(Encoding.UTF8.GetBytes(text));
         }
         catch (IOException)
         {
             // Analytics must never disturb play; a full disk loses the event, not the game.
             // The file is opened afresh for the next event.
-            lock (line)
-                CloseFile();
+            CloseFile();
         }
         catch (UnauthorizedAccessException)
         {
-            lock (line)
-                CloseFile();
+            CloseFile();
         }
     }
 
     public void Dispose()
     {
-        lock (line)
-            CloseFile();
+        Flush();
+        lock (order)
+            written = written.ContinueWith(_ => CloseFile(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        Flush();
     }
 
     private void CloseFile()

@@ -17,12 +17,13 @@ public sealed class JsonLinesAnalyticsTests
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, "analytics.jsonl");
         var clock = new ManualClock(638_400_000_000_000_000UL);
-        var analytics = new JsonLinesAnalytics(file, clock);
+        using var analytics = new JsonLinesAnalytics(file, clock);
 
         analytics.Progression(ProgressionStatus.Start, name);
         clock.NowTicks += 5;
         analytics.Event(name);
         analytics.Progression(ProgressionStatus.Fail, name);
+        analytics.Flush();
 
         var lines = File.ReadAllLines(file);
         Assert.Equal(3, lines.Length);
@@ -36,15 +37,17 @@ public sealed class JsonLinesAnalyticsTests
     }
 
     [Fact]
-    public void Events_reach_the_file_at_once_and_writing_resumes_after_the_file_is_taken_away()
+    public void Events_reach_the_file_in_order_and_writing_resumes_after_the_file_is_taken_away()
     {
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, "analytics.jsonl");
         using var analytics = new JsonLinesAnalytics(file, new ManualClock(0));
 
         analytics.Event("one");
+        analytics.Flush();
         Assert.Single(File.ReadAllLines(file));
         analytics.Event("two");
+        analytics.Flush();
         Assert.Equal(2, File.ReadAllLines(file).Length);
 
         // A player who clears the data folder mid-game: the kept file is gone, later events
@@ -52,6 +55,7 @@ public sealed class JsonLinesAnalyticsTests
         File.Delete(file);
         analytics.Event("three");
         analytics.Event("four");
+        analytics.Flush();
         Assert.Contains(File.Exists(file) ? File.ReadAllLines(file) : [], l => l.Contains("\"four\"", StringComparison.Ordinal));
     }
 
@@ -59,9 +63,10 @@ public sealed class JsonLinesAnalyticsTests
     public void A_folder_that_cannot_be_written_loses_the_event_but_not_the_game()
     {
         using var folder = new TempFolder();
-        var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "missing", "analytics.jsonl"), new ManualClock(0));
+        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "missing", "analytics.jsonl"), new ManualClock(0));
         analytics.Event("lost");
         analytics.Progression(ProgressionStatus.Complete, "lost");
+        analytics.Flush();
         Assert.False(Directory.Exists(Path.Combine(folder.Path, "missing")));
     }
 }
