@@ -67,9 +67,8 @@ internal static class CodeWarmup
     /// are called once on a throwaway instance with default arguments. The collections have no
     /// effect beyond themselves; calls that refuse the defaults are compiled all the same.
     /// </summary>
-    public static int ExerciseCollections(IEnumerable<Type> generics)
+    private static void ExerciseCollections(IEnumerable<Type> generics)
     {
-        var called = 0;
         foreach (var type in generics)
         {
             if (type.Namespace != "System.Collections.Generic" || type.IsValueType || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
@@ -96,10 +95,8 @@ internal static class CodeWarmup
                 {
                     // Refused the default arguments, after being compiled.
                 }
-                called++;
             }
         }
-        return called;
     }
 
     private static object? DefaultOf(Type type) =>

@@ -216,7 +216,8 @@ public static class WindowRunner
 
         var logicMs = new List<double>();
         var frameStats = new FrameStatistics();
-        var spikes = new LogicSpikes();
+        // Only a --stats run keeps the slow-frame record; a player's frames skip its counters.
+        var spikes = options.Stats ? new LogicSpikes() : null;
         var cpuAtStart = ThreadCpu.Sample();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -230,7 +231,7 @@ public static class WindowRunner
         // Made once: a lambda made inside the loop would allocate a closure every frame.
         void Draw()
         {
-            spikes.EndLogic(engine.Time.FrameCount - 1, engine.Time.TimeAsDouble, engine.LastLogicMilliseconds);
+            spikes?.EndLogic(engine.Time.FrameCount - 1, engine.Time.TimeAsDouble, engine.LastLogicMilliseconds);
             Raylib.BeginDrawing();
             if (engine.ActiveScene is { } drawn)
             {
@@ -296,14 +297,14 @@ public static class WindowRunner
             input.Feed(engine.Input, raw);
             autopilot?.BeforeFrame();
 
-            spikes.BeginFrame();
+            spikes?.BeginFrame();
             engine.Frame(dt, draw);
             audio.Update();
             if (settleHeap && engine.ActiveScene is { IsUnloaded: false })
             {
                 settleHeap = false;
                 HeapSettler.AfterSceneStart(session.Log.Log);
-                spikes.PlayStarted();
+                spikes?.PlayStarted();
             }
             logicMs.Add(engine.LastLogicMilliseconds);
             frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
@@ -317,7 +318,7 @@ public static class WindowRunner
         }
 
         settings = current;
-        if (options.Stats)
+        if (spikes is not null)
             stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
                 ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs, spikes));
         if (options.PrintsSummary)
