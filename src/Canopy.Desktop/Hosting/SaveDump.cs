@@ -11,7 +11,7 @@ public static class SaveDump
     public static int Run(string? dataDir, TextWriter output)
     {
         var folder = Path.GetFullPath(dataDir ?? UserFolders.DataFolder());
-        var log = new FileLog(null, Console.Error);
+        using var log = new FileLog(null, Console.Error);
         using var store = SavedProgressStore.Open(folder, log);
         output.WriteLine(ToJson(store.Snapshot()));
         return 0;

@@ -32,8 +32,8 @@ public static class WindowRunner
 
         if (!OpenWindow(settings, options, log, out var scratch))
         {
-            Console.Error.WriteLine("canopy: could not open a window (no usable display or OpenGL 3.3 driver); run with --headless for a run without one");
             log.Dispose();
+            Console.Error.WriteLine("canopy: could not open a window (no usable display or OpenGL 3.3 driver); run with --headless for a run without one");
             DeleteScratch(scratch);
             return Program.ExitNoDisplay;
         }
@@ -71,7 +71,10 @@ public static class WindowRunner
             session.Store.FlushNow();
             session.Dispose();
             if (settings != saved)
-                settings.Save(configFolder, new FileLog(null, Console.Error));
+            {
+                using var consoleLog = new FileLog(null, Console.Error);
+                settings.Save(configFolder, consoleLog);
+            }
             Raylib.CloseWindow();
             DeleteScratch(scratch);
         }

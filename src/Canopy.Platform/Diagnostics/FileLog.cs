@@ -1,4 +1,5 @@
 using System.Globalization;
+using Canopy.Platform.Threading;
 
 namespace Canopy.Platform.Diagnostics;
 
@@ -6,6 +7,10 @@ namespace Canopy.Platform.Diagnostics;
 /// The desktop's debug log: each line goes to the standard error stream (standard output is
 /// kept for the machine-readable run summary) and to canopy.log in the data folder. A log
 /// that cannot be written to never stops the game; it falls back to the console alone.
+/// Lines are written in order by a thread of the log's own: a line written by the game's thread
+/// would cost it a tenth of a millisecond or more (two writes to the system, one to a terminal
+/// that may be slow). An error waits until it is written, and so does every line before it,
+/// so what led up to a fault is on disk even if the process dies next.
 /// </summary>
 public sealed class FileLog : IDebugLog, IDisposable
 {
@@ -14,13 +19,15 @@ public sealed class FileLog : IDebugLog, IDisposable
     /// <summary>A log bigger than this at start is moved to canopy.log.1, so it never grows without end.</summary>
     public const long RotateBytes = 4 * 1024 * 1024;
 
-    private readonly object gate = new();
+    private readonly OrderedWorker writer = new("log writer");
     private readonly TextWriter? console;
     private StreamWriter? file;
 
     public FileLog(string? folder, TextWriter? console)
     {
         this.console = console;
+        // A fault nobody catches ends the process without running finally blocks.
+        AppDomain.CurrentDomain.UnhandledException += FlushOnFault;
         if (folder is null)
             return;
         try
@@ -41,36 +48,51 @@ public sealed class FileLog : IDebugLog, IDisposable
     /// <summary>The log file's path, or null when there is none.</summary>
     public string? Path { get; }
 
-    public void Log(string message) => Write("", message);
+    public void Log(string message) => Post("", message);
 
-    public void LogWarning(string message) => Write("warning: ", message);
+    public void LogWarning(string message) => Post("warning: ", message);
 
-    public void LogError(string message) => Write("error: ", message);
-
-    private void Write(string level, string message)
+    public void LogError(string message)
     {
-        lock (gate)
+        Post("error: ", message);
+        writer.Flush();
+    }
+
+    /// <summary>Returns once every line logged so far is written.</summary>
+    public void Flush() => writer.Flush();
+
+    private void Post(string level, string message)
+    {
+        var when = DateTime.UtcNow;
+        writer.Post(() => Write(when, level, message));
+    }
+
+    private void Write(DateTime utc, string level, string message)
+    {
+        console?.WriteLine(level + message);
+        if (file is null)
+            return;
+        try
         {
-            console?.WriteLine(level + message);
-            if (file is null)
-                return;
-            try
-            {
-                file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}{message}");
-            }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
-            {
-                file = null;
-            }
+            file.WriteLine($"{utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}{message}");
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            file = null;
         }
     }
 
+    private void FlushOnFault(object? sender, UnhandledExceptionEventArgs e) => writer.Flush();
+
+    /// <summary>Writes what is queued and closes the file; later lines go to the console alone.</summary>
     public void Dispose()
     {
-        lock (gate)
+        AppDomain.CurrentDomain.UnhandledException -= FlushOnFault;
+        writer.Post(() =>
         {
             file?.Dispose();
             file = null;
-        }
+        });
+        writer.Dispose();
     }
 }

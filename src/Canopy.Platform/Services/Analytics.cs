@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Canopy.Platform.Threading;
 
 namespace Canopy.Platform.Services;
 
@@ -22,15 +23,14 @@ public sealed class NullAnalytics : IAnalytics
 /// Writes each event as one JSON line to a file in the data folder. The line is put together by
 /// hand: the first use of a JSON serializer or writer, or of an enum's name, costs milliseconds,
 /// and a level sends its first event in its first frame. The lines are written in order on a
-/// worker, to a file kept open: even one write to the disk is a tenth of a millisecond that the
-/// frame which sent the event (a level's completion) does not have. <see cref="Flush"/> waits for
-/// them; disposing flushes.
+/// worker thread of its own, to a file kept open: even one write to the disk is a tenth of a
+/// millisecond that the frame which sent the event (a level's completion) does not have.
+/// <see cref="Flush"/> waits for them; disposing flushes.
 /// </summary>
 public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, IDisposable
 {
     private readonly StringBuilder line = new(128);
-    private readonly Lock order = new();
-    private Task written = Task.CompletedTask;
+    private readonly OrderedWorker writer = new("analytics writer");
     private FileStream? file;
 
     public void Progression(ProgressionStatus status, string name) => Write("progression", StatusName(status), name);
@@ -58,18 +58,11 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
             line.Append(",\"ticks\":").Append(clock.NowTicks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
             text = line.ToString();
         }
-        lock (order)
-            written = written.ContinueWith(_ => Append(text), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        writer.Post(() => Append(text));
     }
 
     /// <summary>Returns when every event sent so far is in the file (or lost to a file that cannot be written).</summary>
-    public void Flush()
-    {
-        Task last;
-        lock (order)
-            last = written;
-        last.Wait();
-    }
+    public void Flush() => writer.Flush();
 
     private void Append(string text)
     {
@@ -93,12 +86,11 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
         }
     }
 
+    /// <summary>Writes what is queued and closes the file; an event sent later is written on the caller's thread.</summary>
     public void Dispose()
     {
-        Flush();
-        lock (order)
-            written = written.ContinueWith(_ => CloseFile(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        Flush();
+        writer.Post(CloseFile);
+        writer.Dispose();
     }
 
     private void CloseFile()
