@@ -15,6 +15,7 @@ public sealed class Scene
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> all = [];
     private readonly Dictionary<Type, List<Component>> byType = [];
+    private readonly Dictionary<Type, List<Component>> byExactType = [];
     private readonly UpdateList updaters = new();
     private readonly UpdateList fixedUpdaters = new();
     private readonly UpdateList lateUpdaters = new();
@@ -127,14 +128,42 @@ public sealed class Scene
         return list;
     }
 
-    // Apart from IndexOf so the look-up that is already indexed allocates no closure.
-    private List<Component> IndexNew(Type type) => all.Where(c => type.IsInstanceOfType(c) && !c.IsDestroyed).ToList();
+    /// <summary>
+    /// The first look-up of a type in a scene builds its list from the lists kept per exact type,
+    /// in load order: a scan of every component would cross the whole jungle (most of a
+    /// millisecond) in the frame that first asks, such as the one confirming the objective.
+    /// </summary>
+    private List<Component> IndexNew(Type type)
+    {
+        List<Component>? found = null;
+        var merged = false;
+        foreach (var (exact, members) in byExactType)
+        {
+            if (members.Count == 0 || !type.IsAssignableFrom(exact))
+                continue;
+            if (found is null)
+                found = [.. members];
+            else
+            {
+                found.AddRange(members);
+                merged = true;
+            }
+        }
+        if (found is null)
+            return [];
+        if (merged)
+            found.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        return found;
+    }
 
     // ---- lifecycle ----
 
     internal void OnComponentAdded(Component c)
     {
         all.Add(c);
+        if (!byExactType.TryGetValue(c.GetType(), out var exact))
+            byExactType[c.GetType()] = exact = [];
+        exact.Add(c);
         foreach (var (type, list) in byType)
             if (type.IsInstanceOfType(c))
                 list.Add(c);
@@ -345,6 +374,7 @@ public sealed class Scene
         if (c is Collider col)
             Physics.Untrack(col);
         RemoveNewestFirst(all, c);
+        RemoveNewestFirst(byExactType[c.GetType()], c);
         foreach (var (type, list) in byType)
             if (type.IsInstanceOfType(c))
                 RemoveNewestFirst(list, c);

@@ -214,6 +214,32 @@ public class EngineContractTests
     }
 
     [Fact]
+    public void A_look_up_by_base_type_first_made_in_play_lists_every_live_kind_in_load_order()
+    {
+        Collider box = null!, doomed = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            box = s.CreateObject("Box").AddComponent(new BoxCollider());
+            s.CreateObject("Probe").AddComponent<Probe>();
+            doomed = s.CreateObject("Doomed").AddComponent(new SphereCollider());
+            s.CreateObject("Sphere").AddComponent(new SphereCollider());
+            s.CreateObject("Box 2").AddComponent(new BoxCollider());
+        });
+        host.Step();
+        host.Scene.Destroy(doomed.Object);
+        host.Step();
+        host.Scene.CreateObject("Late").AddComponent(new SphereCollider());
+
+        // Colliders were never looked up before this line: the list is made now.
+        Assert.Equal(["Box", "Sphere", "Box 2", "Late"], host.Scene.FindAll<Collider>().Select(c => c.Object.Name));
+        Assert.Equal(["Box", "Box 2"], host.Scene.FindAll<BoxCollider>().Select(c => c.Object.Name));
+        Assert.Same(box, host.Scene.FindFirst<Collider>());
+
+        host.Scene.CreateObject("Later").AddComponent(new BoxCollider());
+        Assert.Equal("Later", host.Scene.FindAll<Collider>()[^1].Object.Name);
+    }
+
+    [Fact]
     public void Inactive_and_disabled_components_are_not_on_the_frame_loop()
     {
         var journal = new List<string>();
