@@ -23,12 +23,28 @@ public sealed class Scheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly Scene scene;
-    private readonly PriorityQueue<Entry, (double Due, long Seq)> queue = new();
+    private readonly PriorityQueue<Entry, (double Due, long Seq)> queue = new(DueOrder.Instance);
     private long sequence;
 
     internal Scheduler(Scene scene) => this.scene = scene;
 
     private readonly record struct Entry(DelayedCall? Call, Routine? Routine, long Frame);
+
+    /// <summary>
+    /// Due time, then scheduling order. The tuple's default comparer is set up by the runtime
+    /// the first time two entries meet, which cost up to a millisecond in that frame (a routine
+    /// started while another waits, such as picking up the egg).
+    /// </summary>
+    private sealed class DueOrder : IComparer<(double Due, long Seq)>
+    {
+        public static readonly DueOrder Instance = new();
+
+        public int Compare((double Due, long Seq) x, (double Due, long Seq) y)
+        {
+            var byDue = x.Due.CompareTo(y.Due);
+            return byDue != 0 ? byDue : x.Seq.CompareTo(y.Seq);
+        }
+    }
 
     public int PendingCount => queue.Count;
 
