@@ -22,8 +22,8 @@ public sealed class NullAnalytics : IAnalytics
 /// <summary>
 /// Writes each event as one JSON line to a file in the data folder. The line is put together by
 /// hand: the first use of a JSON serializer or writer, or of an enum's name, costs milliseconds,
-/// and a level sends its first event in its first frame. The lines are written in order on a
-/// worker thread of its own, to a file kept open: even one write to the disk is a tenth of a
+/// and a level sends its first event in its first frame. The lines are made and written in order
+/// on a worker thread of its own, to a file kept open: even one write to the disk is a tenth of a
 /// millisecond that the frame which sent the event (a level's completion) does not have.
 /// <see cref="Flush"/> waits for them; disposing flushes.
 /// </summary>
@@ -45,9 +45,16 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
         _ => ((int)status).ToString(CultureInfo.InvariantCulture),
     };
 
+    // The event's time is read at once; the line is put together and written by the worker.
     private void Write(string kind, string? status, string name)
     {
-        string text;
+        var ticks = clock.NowTicks;
+        writer.Post(() => Append(Line(kind, status, name, ticks)));
+    }
+
+    // Locked for events sent after disposing, which run on their callers' threads.
+    private string Line(string kind, string? status, string name, ulong ticks)
+    {
         lock (line)
         {
             line.Clear().Append("{\"kind\":");
@@ -55,10 +62,9 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
             if (status is not null)
                 AppendString(line.Append(",\"status\":"), status);
             AppendString(line.Append(",\"name\":"), name);
-            line.Append(",\"ticks\":").Append(clock.NowTicks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
-            text = line.ToString();
+            line.Append(",\"ticks\":").Append(ticks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
+            return line.ToString();
         }
-        writer.Post(() => Append(text));
     }
 
     /// <summary>Returns when every event sent so far is in the file (or lost to a file that cannot be written).</summary>
