@@ -3,8 +3,9 @@ using System.Runtime;
 namespace Canopy.Desktop.Hosting;
 
 /// <summary>
-/// The slowest game-logic frames of a run and what was going on in them: the compiler's time and
-/// methods on the main thread, and garbage collections. It tells first-use compiling apart from
+/// The slowest game-logic frames of a run and what was going on in them: the main thread's
+/// processor time, the compiler's time and methods on it, and garbage collections. It tells
+/// first-use compiling, and a thread the system had put aside (on a busy machine), apart from
 /// the game's own work when a frame goes over budget.
 /// </summary>
 internal sealed class LogicSpikes
@@ -16,6 +17,7 @@ internal sealed class LogicSpikes
     private TimeSpan jitAtStart;
     private long methodsAtStart;
     private int gcAtStart;
+    private double cpuAtStart;
     private long bytesAtStart;
     private long logicBytes;
     private long frames;
@@ -23,11 +25,15 @@ internal sealed class LogicSpikes
 
     public int OverBudget { get; private set; }
 
+    /// <summary>Frames over budget in which the main thread also ran for longer than the budget.</summary>
+    public int OverBudgetOnCpu { get; private set; }
+
     public void BeginFrame()
     {
         jitAtStart = JitInfo.GetCompilationTime(currentThread: true);
         methodsAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         gcAtStart = GC.CollectionCount(0);
+        cpuAtStart = ThreadCpu.CurrentThreadMs();
         bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -41,7 +47,10 @@ internal sealed class LogicSpikes
         if (logicMs <= BudgetMs)
             return;
         OverBudget++;
-        var spike = new Spike(frame, Math.Round(gameSeconds, 2), Math.Round(logicMs, 3),
+        var cpuMs = ThreadCpu.CurrentThreadMs() - cpuAtStart;
+        if (cpuMs > BudgetMs)
+            OverBudgetOnCpu++;
+        var spike = new Spike(frame, Math.Round(gameSeconds, 2), Math.Round(logicMs, 3), double.IsNaN(cpuMs) ? null : Math.Round(cpuMs, 3),
             Math.Round((JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds, 3),
             JitInfo.GetCompiledMethodCount(currentThread: true) - methodsAtStart,
             GC.CollectionCount(0) - gcAtStart);
@@ -64,5 +73,6 @@ internal sealed class LogicSpikes
 
     private static int[] CollectionCounts() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
 
-    public sealed record Spike(long Frame, double At, double Ms, double JitMs, long Methods, int Collections);
+    /// <summary>A frame over budget; <see cref="CpuMs"/> is null where the system cannot tell.</summary>
+    public sealed record Spike(long Frame, double At, double Ms, double? CpuMs, double JitMs, long Methods, int Collections);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Canopy.Desktop.Hosting;
 
@@ -35,6 +36,29 @@ internal readonly record struct ThreadCpu(bool Known, double MainMs, double Rast
         }
         return new ThreadCpu(true, main, raster);
     }
+
+    /// <summary>
+    /// Processor time of the calling thread in milliseconds, to the microsecond (Linux), or NaN.
+    /// Cheap enough to read twice a frame.
+    /// </summary>
+    public static double CurrentThreadMs()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(ClockThreadCpuTime, out var now) != 0)
+            return double.NaN;
+        return now.Seconds * 1000.0 + now.Nanoseconds / 1e6;
+    }
+
+    private const int ClockThreadCpuTime = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     /// <summary>The kernel's clock ticks per second for these counters (USER_HZ), 100 on Linux.</summary>
     private const double TicksPerSecond = 100.0;

@@ -386,6 +386,7 @@ public static class WindowRunner
                 logicMsP99 = Math.Round(L(0.99), 4),
                 logicMsMaxAfterFirst = Math.Round(later.Length == 0 ? 0 : later[^1], 4),
                 logicFramesOverBudget = spikes.OverBudget,
+                logicFramesOverBudgetOnCpu = spikes.OverBudgetOnCpu,
                 logicSpikes = spikes.Slowest,
                 logicBytesPerFrame = spikes.LogicBytesPerFrame,
                 collections = spikes.Collections,
