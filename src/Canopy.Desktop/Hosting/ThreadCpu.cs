@@ -43,10 +43,20 @@ internal readonly record struct ThreadCpu(bool Known, double MainMs, double Rast
     /// </summary>
     public static double CurrentThreadMs()
     {
-        if (!OperatingSystem.IsLinux() || clock_gettime(ClockThreadCpuTime, out var now) != 0)
+        if (!OperatingSystem.IsLinux() || clockMissing)
             return double.NaN;
-        return now.Seconds * 1000.0 + now.Nanoseconds / 1e6;
+        try
+        {
+            return clock_gettime(ClockThreadCpuTime, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            clockMissing = true;
+            return double.NaN;
+        }
     }
+
+    private static bool clockMissing;
 
     private const int ClockThreadCpuTime = 3;
 

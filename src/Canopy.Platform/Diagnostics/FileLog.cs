@@ -58,9 +58,6 @@ public sealed class FileLog : IDebugLog, IDisposable
         writer.Flush();
     }
 
-    /// <summary>Returns once every line logged so far is written.</summary>
-    public void Flush() => writer.Flush();
-
     private void Post(string level, string message)
     {
         var when = DateTime.UtcNow;
