@@ -151,6 +151,8 @@ public sealed class Scene
         }
         if (found is null)
             return [];
+        // An unloading scene marks its components destroyed without taking them off the lists.
+        found.RemoveAll(static c => c.IsDestroyed);
         if (merged)
             found.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         return found;

@@ -52,19 +52,16 @@ public sealed class JsonLinesAnalytics(string path, IClock clock) : IAnalytics, 
         writer.Post(() => Append(Line(kind, status, name, ticks)));
     }
 
-    // Locked for events sent after disposing, which run on their callers' threads.
+    // Runs only as the writer's work, one event at a time.
     private string Line(string kind, string? status, string name, ulong ticks)
     {
-        lock (line)
-        {
-            line.Clear().Append("{\"kind\":");
-            AppendString(line, kind);
-            if (status is not null)
-                AppendString(line.Append(",\"status\":"), status);
-            AppendString(line.Append(",\"name\":"), name);
-            line.Append(",\"ticks\":").Append(ticks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
-            return line.ToString();
-        }
+        line.Clear().Append("{\"kind\":");
+        AppendString(line, kind);
+        if (status is not null)
+            AppendString(line.Append(",\"status\":"), status);
+        AppendString(line.Append(",\"name\":"), name);
+        line.Append(",\"ticks\":").Append(ticks.ToString(CultureInfo.InvariantCulture)).Append("}\n");
+        return line.ToString();
     }
 
     /// <summary>Returns when every event sent so far is in the file (or lost to a file that cannot be written).</summary>

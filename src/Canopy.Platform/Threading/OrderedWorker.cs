@@ -10,6 +10,7 @@ public sealed class OrderedWorker : IDisposable
 {
     private readonly object gate = new();
     private readonly Queue<Action> pending = new();
+    private readonly object inline = new();
     private readonly Thread thread;
     private long posted;
     private long finished;
@@ -22,7 +23,10 @@ public sealed class OrderedWorker : IDisposable
         thread.Start();
     }
 
-    /// <summary>Queues <paramref name="work"/>; once the worker is disposed it runs on the caller instead.</summary>
+    /// <summary>
+    /// Queues <paramref name="work"/>; once the worker is disposed it runs on the caller instead,
+    /// after what was queued and one post at a time, so work never overlaps either way.
+    /// </summary>
     public void Post(Action work)
     {
         lock (gate)
@@ -36,7 +40,10 @@ public sealed class OrderedWorker : IDisposable
                 return;
             }
         }
-        RunSafely(work);
+        if (Thread.CurrentThread != thread)
+            thread.Join();
+        lock (inline)
+            RunSafely(work);
     }
 
     /// <summary>Returns once everything posted before the call has run.</summary>
