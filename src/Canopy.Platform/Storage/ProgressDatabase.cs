@@ -7,6 +7,8 @@ namespace Canopy.Platform.Storage;
 /// <summary>
 /// The file behind the store: one SQLite table in write-ahead-log mode, written through
 /// prepared statements on one connection, checkpointed by <see cref="BackgroundCheckpointer"/>.
+/// The game's saves reach it in batches from the journal's writer thread
+/// (<see cref="JournalApplier"/>); a second process on the same folder writes to it directly.
 /// </summary>
 /// <remarks>
 /// Durability. With journal_mode=WAL a commit appends its frames to the -wal file with
@@ -43,6 +45,15 @@ internal sealed class ProgressDatabase : IDisposable
     /// </summary>
     internal const string PrimePragma = "PRAGMA user_version = 1;";
 
+    // The number of the last journal record the table holds; one row, id 0.
+    private const string CreateApplied =
+        "CREATE TABLE IF NOT EXISTS applied (id INTEGER PRIMARY KEY NOT NULL, sequence INTEGER NOT NULL);";
+
+    private const string SelectApplied = "SELECT sequence FROM applied WHERE id = 0;";
+
+    private const string UpsertApplied =
+        "INSERT INTO applied (id, sequence) VALUES (0, $value) ON CONFLICT (id) DO UPDATE SET sequence = excluded.sequence;";
+
     private const string SelectAll = "SELECT key, kind, value FROM progress;";
 
     // The kind literals are ValueKind's numbers: 1 int, 2 float, 3 string.
@@ -66,19 +77,29 @@ internal sealed class ProgressDatabase : IDisposable
     private readonly PreparedUpsert writeInt;
     private readonly PreparedUpsert writeFloat;
     private readonly PreparedUpsert writeString;
+    private readonly PreparedUpsert writeApplied;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
     private readonly BackgroundCheckpointer checkpointer;
     private readonly ConcurrentQueue<string> warnings = new();
 
-    private ProgressDatabase(string path, SqliteConnection connection)
+    private ProgressDatabase(string path, SqliteConnection connection, long appliedSequence)
     {
         this.connection = connection;
+        AppliedSequence = appliedSequence;
         writeInt = new PreparedUpsert(connection, UpsertInt, SqliteType.Integer);
         writeFloat = new PreparedUpsert(connection, UpsertFloat, SqliteType.Real);
         writeString = new PreparedUpsert(connection, UpsertString, SqliteType.Text);
+        writeApplied = new PreparedUpsert(connection, UpsertApplied, SqliteType.Integer, withKey: false);
+        begin = Prepared(connection, "BEGIN IMMEDIATE;");
+        commit = Prepared(connection, "COMMIT;");
         checkpointer = new BackgroundCheckpointer(ConnectionString(path), warnings);
     }
 
     public bool HasWarnings => !warnings.IsEmpty;
+
+    /// <summary>The last journal record this file holds (0 for none); changed only by <see cref="Apply"/>.</summary>
+    public long AppliedSequence { get; private set; }
 
     /// <summary>
     /// Opens (or creates) the file and loads every row into <paramref name="values"/>.
@@ -105,6 +126,7 @@ internal sealed class ProgressDatabase : IDisposable
             }
 
             Execute(connection, CreateTable);
+            Execute(connection, CreateApplied);
             var check = Scalar(connection, "PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
@@ -112,8 +134,9 @@ internal sealed class ProgressDatabase : IDisposable
             }
 
             Load(connection, values, notes);
+            var applied = Convert.ToInt64(Scalar(connection, SelectApplied) is { Length: > 0 } text ? text : "0", CultureInfo.InvariantCulture);
             Execute(connection, PrimePragma);
-            return new ProgressDatabase(path, connection);
+            return new ProgressDatabase(path, connection, applied);
         }
         catch
         {
@@ -179,24 +202,62 @@ internal sealed class ProgressDatabase : IDisposable
         Pooling = false,
     }.ToString();
 
-    public void WriteInt(string key, int value)
+    /// <summary>One value written on its own, in a transaction of its own.</summary>
+    public void Write(string key, in StoredValue value)
     {
         lock (checkpointer.WriteGate)
-            writeInt.Run(key, value);
+            Upsert(key, value);
+    }
+
+    /// <summary>
+    /// Writes journal records, which follow <see cref="AppliedSequence"/> in order, and the number
+    /// of the last one in one transaction: all of them or none.
+    /// </summary>
+    public void Apply(IReadOnlyList<JournalRecord> records)
+    {
+        if (records.Count == 0)
+            return;
+        lock (checkpointer.WriteGate)
+        {
+            begin.ExecuteNonQuery();
+            try
+            {
+                foreach (var record in records)
+                    Upsert(record.Key, record.Value);
+
+                writeApplied.Run(null, records[^1].Sequence);
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                    Execute(connection, "ROLLBACK;");
+                throw;
+            }
+        }
+
+        AppliedSequence = records[^1].Sequence;
     }
 
     // SQLite has no NaN (the binder refuses it); NULL in a float row stands for it.
-    public void WriteFloat(string key, float value)
+    private void Upsert(string key, in StoredValue value)
     {
-        lock (checkpointer.WriteGate)
-            writeFloat.Run(key, float.IsNaN(value) ? DBNull.Value : (double)value);
+        switch (value.Kind)
+        {
+            case ValueKind.Int:
+                writeInt.Run(key, value.Int);
+                break;
+            case ValueKind.Float:
+                writeFloat.Run(key, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float);
+                break;
+            default:
+                writeString.Run(key, value.String);
+                break;
+        }
     }
 
-    public void WriteString(string key, string value)
-    {
-        lock (checkpointer.WriteGate)
-            writeString.Run(key, value);
-    }
+    /// <summary>Queues a line for the game's thread to log at its next call.</summary>
+    public void Warn(string line) => warnings.Enqueue(line);
 
     /// <summary>Counts a write for the background checkpointer; cheap, never blocks.</summary>
     public void NoteWrite() => checkpointer.NoteWrite();
@@ -252,6 +313,9 @@ internal sealed class ProgressDatabase : IDisposable
         writeInt.Dispose();
         writeFloat.Dispose();
         writeString.Dispose();
+        writeApplied.Dispose();
+        begin.Dispose();
+        commit.Dispose();
         connection.Dispose();
     }
 
@@ -290,6 +354,14 @@ internal sealed class ProgressDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
     private static string Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
@@ -301,21 +373,22 @@ internal sealed class ProgressDatabase : IDisposable
     private sealed class PreparedUpsert : IDisposable
     {
         private readonly SqliteCommand command;
-        private readonly SqliteParameter key;
+        private readonly SqliteParameter? key;
         private readonly SqliteParameter value;
 
-        public PreparedUpsert(SqliteConnection connection, string sql, SqliteType valueType)
+        public PreparedUpsert(SqliteConnection connection, string sql, SqliteType valueType, bool withKey = true)
         {
             command = connection.CreateCommand();
             command.CommandText = sql;
-            key = command.Parameters.Add("$key", SqliteType.Text);
+            key = withKey ? command.Parameters.Add("$key", SqliteType.Text) : null;
             value = command.Parameters.Add("$value", valueType);
             command.Prepare();
         }
 
-        public void Run(string key, object value)
+        public void Run(string? key, object value)
         {
-            this.key.Value = key;
+            if (this.key is not null)
+                this.key.Value = key;
             this.value.Value = value;
             command.ExecuteNonQuery();
         }

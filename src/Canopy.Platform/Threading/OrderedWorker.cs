@@ -2,12 +2,17 @@ namespace Canopy.Platform.Threading;
 
 /// <summary>
 /// One long-lived thread that runs posted work in the order it was posted. Posting costs the
-/// caller a queue entry and at most one wake-up; a pool task would instead start a new pool
-/// thread after a quiet spell (the pool retires idle threads), which is most of a millisecond
-/// in the frame that posts. Work that throws is dropped and the worker goes on.
+/// caller a queue entry and nothing more: the worker looks at its queue every
+/// <see cref="PollMilliseconds"/> instead of being woken, since waking a sleeping thread is a
+/// system call that costs the posting frame 0.03 to 0.3 ms, and a pool task would start a new
+/// pool thread after a quiet spell (most of a millisecond). Work that throws is dropped and the
+/// worker goes on.
 /// </summary>
 public sealed class OrderedWorker : IDisposable
 {
+    /// <summary>How long posted work may wait before the worker picks it up.</summary>
+    public const int PollMilliseconds = 15;
+
     private readonly object gate = new();
     private readonly Queue<Action> pending = new();
     private readonly object inline = new();
@@ -35,8 +40,6 @@ public sealed class OrderedWorker : IDisposable
             {
                 pending.Enqueue(work);
                 posted++;
-                if (idle)
-                    Monitor.PulseAll(gate);
                 return;
             }
         }
@@ -44,6 +47,16 @@ public sealed class OrderedWorker : IDisposable
             thread.Join();
         lock (inline)
             RunSafely(work);
+    }
+
+    /// <summary>Has the worker look at its queue now rather than at its next poll; returns at once.</summary>
+    public void Wake()
+    {
+        lock (gate)
+        {
+            if (idle)
+                Monitor.PulseAll(gate);
+        }
     }
 
     /// <summary>Returns once everything posted before the call has run.</summary>
@@ -54,6 +67,8 @@ public sealed class OrderedWorker : IDisposable
         lock (gate)
         {
             var target = posted;
+            if (idle)
+                Monitor.PulseAll(gate);
             while (finished < target && thread.IsAlive)
                 Monitor.Wait(gate);
         }
@@ -83,7 +98,7 @@ public sealed class OrderedWorker : IDisposable
                 while (pending.Count == 0 && !stopped)
                 {
                     idle = true;
-                    Monitor.Wait(gate);
+                    Monitor.Wait(gate, PollMilliseconds);
                     idle = false;
                 }
                 if (pending.Count == 0)
