@@ -105,10 +105,12 @@ public sealed class SavedProgressStore : IDisposable
                 return null;
             }
 
+            // The values first: should the database refuse them, this run still sees its saves,
+            // and the journal keeps them for the next open.
             var missing = ProgressJournal.After(found, database.AppliedSequence);
-            database.Apply(missing);
             foreach (var record in missing)
                 values[record.Key] = record.Value;
+            database.Apply(missing);
             if (found.Count > 0)
                 database.CheckpointNow();
             journal.Clear();

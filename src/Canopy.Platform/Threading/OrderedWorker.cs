@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Canopy.Platform.Threading;
 
 /// <summary>
@@ -5,22 +7,28 @@ namespace Canopy.Platform.Threading;
 /// caller a queue entry and nothing more: the worker looks at its queue every
 /// <see cref="PollMilliseconds"/> instead of being woken, since waking a sleeping thread is a
 /// system call that costs the posting frame 0.03 to 0.3 ms, and a pool task would start a new
-/// pool thread after a quiet spell (most of a millisecond). Work that throws is dropped and the
-/// worker goes on.
+/// pool thread after a quiet spell (most of a millisecond). The worker takes no lock that a
+/// poster waits for, so a worker put aside by the system never holds up the posting frame.
+/// Work that throws is dropped and the worker goes on.
 /// </summary>
 public sealed class OrderedWorker : IDisposable
 {
     /// <summary>How long posted work may wait before the worker picks it up.</summary>
     public const int PollMilliseconds = 15;
 
-    private readonly object gate = new();
-    private readonly Queue<Action> pending = new();
+    private readonly ConcurrentQueue<Action> pending = new();
+
+    // Posters and Dispose only: after stopping, nothing more is queued.
+    private readonly Lock posting = new();
+
+    // The worker's sleep and flushes' waits.
+    private readonly object signal = new();
     private readonly object inline = new();
     private readonly Thread thread;
     private long posted;
     private long finished;
-    private bool idle;
-    private bool stopped;
+    private int flushing;
+    private volatile bool stopped;
 
     public OrderedWorker(string name)
     {
@@ -34,12 +42,12 @@ public sealed class OrderedWorker : IDisposable
     /// </summary>
     public void Post(Action work)
     {
-        lock (gate)
+        lock (posting)
         {
             if (!stopped)
             {
-                pending.Enqueue(work);
                 posted++;
+                pending.Enqueue(work);
                 return;
             }
         }
@@ -52,11 +60,8 @@ public sealed class OrderedWorker : IDisposable
     /// <summary>Has the worker look at its queue now rather than at its next poll; returns at once.</summary>
     public void Wake()
     {
-        lock (gate)
-        {
-            if (idle)
-                Monitor.PulseAll(gate);
-        }
+        lock (signal)
+            Monitor.PulseAll(signal);
     }
 
     /// <summary>Returns once everything posted before the call has run.</summary>
@@ -64,26 +69,35 @@ public sealed class OrderedWorker : IDisposable
     {
         if (Thread.CurrentThread == thread)
             return;
-        lock (gate)
+        long target;
+        lock (posting)
+            target = posted;
+        Interlocked.Increment(ref flushing);
+        try
         {
-            var target = posted;
-            if (idle)
-                Monitor.PulseAll(gate);
-            while (finished < target && thread.IsAlive)
-                Monitor.Wait(gate);
+            lock (signal)
+            {
+                Monitor.PulseAll(signal);
+                while (Volatile.Read(ref finished) < target && thread.IsAlive)
+                    Monitor.Wait(signal, PollMilliseconds);
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref flushing);
         }
     }
 
     /// <summary>Runs what is queued, then stops the thread; later posts run on their caller.</summary>
     public void Dispose()
     {
-        lock (gate)
+        lock (posting)
         {
             if (stopped)
                 return;
             stopped = true;
-            Monitor.PulseAll(gate);
         }
+        Wake();
         if (Thread.CurrentThread != thread)
             thread.Join();
     }
@@ -92,27 +106,25 @@ public sealed class OrderedWorker : IDisposable
     {
         while (true)
         {
-            Action work;
-            lock (gate)
+            // Read before looking at the queue: everything posted before stopping is then in it.
+            var stopping = stopped;
+            if (pending.TryDequeue(out var work))
             {
-                while (pending.Count == 0 && !stopped)
-                {
-                    idle = true;
-                    Monitor.Wait(gate, PollMilliseconds);
-                    idle = false;
-                }
-                if (pending.Count == 0)
-                {
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                work = pending.Dequeue();
+                RunSafely(work);
+                Interlocked.Increment(ref finished);
+                if (Volatile.Read(ref flushing) > 0)
+                    Wake();
+                continue;
             }
-            RunSafely(work);
-            lock (gate)
+            if (stopping)
             {
-                finished++;
-                Monitor.PulseAll(gate);
+                Wake();
+                return;
+            }
+            lock (signal)
+            {
+                if (pending.IsEmpty && !stopped)
+                    Monitor.Wait(signal, PollMilliseconds);
             }
         }
     }
