@@ -24,6 +24,13 @@ internal sealed class ScreenButtons
     private readonly HashSet<SceneObject> excludedRoots = [];
     private readonly HashSet<Button> seenButtons = [];
 
+    // Looked at every frame, so the lists are kept and cleared rather than made anew: what the
+    // game allocates in play moves the collector to fresh memory every few megabytes.
+    private readonly List<SceneObject> flyRoots = [];
+    private readonly List<SceneObject?> knownRoots = [];
+    private readonly List<Button> buttonsUnder = [];
+    private readonly List<(Button Button, Rect Rect)> actions = [];
+
     /// <summary>Reads what is drawn now.</summary>
     public void Refresh(Scene scene)
     {
@@ -57,7 +64,9 @@ internal sealed class ScreenButtons
     {
         if (root is not { ActiveInHierarchy: true })
             return null;
-        foreach (var b in root.GetComponentsInChildren<Button>())
+        buttonsUnder.Clear();
+        root.GetComponentsInChildren(buttonsUnder);
+        foreach (var b in buttonsUnder)
             if (Find(b) is { } hit)
                 return hit;
         return null;
@@ -66,85 +75,81 @@ internal sealed class ScreenButtons
     /// <summary>A button that takes off: the controls' fly button or a prompt's.</summary>
     public (Button Button, Rect Rect)? FlyButton(Scene scene)
     {
-        foreach (var root in FlyButtonRoots(scene))
+        FlyButtonRoots(scene, flyRoots);
+        foreach (var root in flyRoots)
             if (FirstUnder(root) is { } hit)
                 return hit;
         return null;
     }
 
     /// <summary>The action buttons on screen, the level's own first, then any other prompt.</summary>
-    public IEnumerable<(Button Button, Rect Rect)> Actions(Scene scene, GameplayHanlderScript level, SceneObject? bird, IReadOnlySet<Button> refused)
+    public List<(Button Button, Rect Rect)> Actions(Scene scene, GameplayHanlderScript level, SceneObject? bird, IReadOnlySet<Button> refused)
     {
-        // Looked at every frame: the sets are kept and cleared rather than made anew.
+        actions.Clear();
         var excluded = excludedRoots;
         excluded.Clear();
         foreach (var o in (ReadOnlySpan<SceneObject?>)[level.Buttons, level.TutorialBtns, level.SkipButton, level.PauseDialouge, level.CompleteDialouge, level.FailDialouge, level.ObjectiveDialouge])
             if (o is not null)
                 excluded.Add(o);
-        foreach (var o in FlyButtonRoots(scene))
+        FlyButtonRoots(scene, flyRoots);
+        foreach (var o in flyRoots)
             excluded.Add(o);
 
         var seen = seenButtons;
         seen.Clear();
-        foreach (var root in KnownActions(scene, level, bird))
+        KnownActions(scene, level, bird, knownRoots);
+        foreach (var root in knownRoots)
         {
             if (root is not { ActiveInHierarchy: true } || Under(root, excluded))
                 continue;
-            foreach (var b in root.GetComponentsInChildren<Button>())
+            buttonsUnder.Clear();
+            root.GetComponentsInChildren(buttonsUnder);
+            foreach (var b in buttonsUnder)
                 if (Find(b) is { } hit && !refused.Contains(b) && seen.Add(b))
-                    yield return hit;
+                    actions.Add(hit);
         }
         foreach (var v in visible)
         {
             if (seen.Contains(v.Button) || refused.Contains(v.Button) || everyday.Contains(v.Button) || Under(v.Button.Object, excluded) || LooksLikeNavigation(v.Button))
                 continue;
             seen.Add(v.Button);
-            yield return v;
+            actions.Add(v);
         }
+        return actions;
     }
 
-    private static IEnumerable<SceneObject?> KnownActions(Scene scene, GameplayHanlderScript level, SceneObject? bird)
+    private static void KnownActions(Scene scene, GameplayHanlderScript level, SceneObject? bird, List<SceneObject?> into)
     {
-        yield return level.PickBtn;
-        yield return level.DropBtn;
-        yield return level.HuntBtn;
-        yield return level.PushBtn;
-        yield return level.HatchBtn;
-        yield return level.AttackBtn;
-        yield return level.StartBoatBtn;
+        into.Clear();
+        into.AddRange((ReadOnlySpan<SceneObject?>)[level.PickBtn, level.DropBtn, level.HuntBtn, level.PushBtn, level.HatchBtn, level.AttackBtn, level.StartBoatBtn]);
         if (bird?.GetComponent<playerhandlerscript>() is { } h)
-        {
-            yield return h.PickBtn;
-            yield return h.DropBtn;
-            yield return h.OpenChestBtn;
-            yield return h.PickChickBtn;
-            yield return h.InteractBtn;
-        }
+            into.AddRange((ReadOnlySpan<SceneObject?>)[h.PickBtn, h.DropBtn, h.OpenChestBtn, h.PickChickBtn, h.InteractBtn]);
         foreach (var c in scene.AllOfType<AppleCollider>())
             if (c is AppleCollider { IsActiveAndEnabled: true } apple)
-                yield return apple.PickButton;
+                into.Add(apple.PickButton);
         foreach (var c in scene.AllOfType<Drop>())
             if (c is Drop { IsActiveAndEnabled: true } drop)
-                yield return drop.dropBasketButton;
+                into.Add(drop.dropBasketButton);
     }
 
-    private static IEnumerable<SceneObject> FlyButtonRoots(Scene scene)
+    private static void FlyButtonRoots(Scene scene, List<SceneObject> into)
     {
+        into.Clear();
         foreach (var c in scene.AllOfType<FlightControls>())
             if (c is FlightControls { IsActiveAndEnabled: true, FlyButton: { } b })
-                yield return b.Object;
+                into.Add(b.Object);
         foreach (var c in scene.AllOfType<Point2>())
             if (c is Point2 { IsActiveAndEnabled: true, Flybutton: { } o })
-                yield return o;
+                into.Add(o);
         foreach (var c in scene.AllOfType<Tuto>())
             if (c is Tuto { IsActiveAndEnabled: true, Flybutton: { } o })
-                yield return o;
+                into.Add(o);
         foreach (var c in scene.AllOfType<TutorialScript>())
             if (c is TutorialScript { IsActiveAndEnabled: true, FlyBtn: { } o })
-                yield return o;
+                into.Add(o);
         foreach (var g in scene.AllOfType<FIRSTTIME>())
             if (((FIRSTTIME)g).flytext is { } o)
-                yield return o;
+                into.Add(o);
     }
 
     private static bool Under(SceneObject o, HashSet<SceneObject> roots)

@@ -34,7 +34,9 @@ public sealed class ParticleSimulator
         public List<Particle> Particles { get; } = [];
     }
 
-    public IReadOnlyDictionary<ParticleEffect, State> States => states;
+    // The dictionary itself, not an interface over it: drawn every frame, and an interface's
+    // enumerator is a box each time.
+    public Dictionary<ParticleEffect, State> States => states;
 
     public int LiveCount => states.Values.Sum(s => s.Particles.Count);
 
