@@ -20,7 +20,6 @@ internal sealed class JournalApplier : IDisposable
     private readonly List<JournalRecord> batch = [];
     private readonly OrderedWorker worker = new("progress writer");
     private readonly Action applyQueued;
-    private long applied;
     private long enqueued;
     private int posted;
     private bool failing;
@@ -28,13 +27,12 @@ internal sealed class JournalApplier : IDisposable
     public JournalApplier(ProgressDatabase database)
     {
         this.database = database;
-        applied = database.AppliedSequence;
-        enqueued = applied;
+        enqueued = database.AppliedSequence;
         applyQueued = ApplyQueued;
     }
 
     /// <summary>The last record the database holds.</summary>
-    public long Applied => Volatile.Read(ref applied);
+    public long Applied => database.AppliedSequence;
 
     /// <summary>True when every record handed over is in the database.</summary>
     public bool CaughtUp => Applied == enqueued;
@@ -80,7 +78,6 @@ internal sealed class JournalApplier : IDisposable
         try
         {
             database.Apply(batch);
-            Volatile.Write(ref applied, batch[^1].Sequence);
             batch.Clear();
             database.NoteWrite();
             if (failing)

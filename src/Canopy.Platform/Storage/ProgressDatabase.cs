@@ -82,11 +82,12 @@ internal sealed class ProgressDatabase : IDisposable
     private readonly SqliteCommand commit;
     private readonly BackgroundCheckpointer checkpointer;
     private readonly ConcurrentQueue<string> warnings = new();
+    private long appliedSequence;
 
     private ProgressDatabase(string path, SqliteConnection connection, long appliedSequence)
     {
         this.connection = connection;
-        AppliedSequence = appliedSequence;
+        this.appliedSequence = appliedSequence;
         writeInt = new PreparedUpsert(connection, UpsertInt, SqliteType.Integer);
         writeFloat = new PreparedUpsert(connection, UpsertFloat, SqliteType.Real);
         writeString = new PreparedUpsert(connection, UpsertString, SqliteType.Text);
@@ -98,8 +99,11 @@ internal sealed class ProgressDatabase : IDisposable
 
     public bool HasWarnings => !warnings.IsEmpty;
 
-    /// <summary>The last journal record this file holds (0 for none); changed only by <see cref="Apply"/>.</summary>
-    public long AppliedSequence { get; private set; }
+    /// <summary>
+    /// The last journal record this file holds (0 for none); changed only by <see cref="Apply"/>,
+    /// which runs on the writer thread, and read on the game's.
+    /// </summary>
+    public long AppliedSequence => Volatile.Read(ref appliedSequence);
 
     /// <summary>
     /// Opens (or creates) the file and loads every row into <paramref name="values"/>.
@@ -236,7 +240,7 @@ internal sealed class ProgressDatabase : IDisposable
             }
         }
 
-        AppliedSequence = records[^1].Sequence;
+        Volatile.Write(ref appliedSequence, records[^1].Sequence);
     }
 
     // SQLite has no NaN (the binder refuses it); NULL in a float row stands for it.
