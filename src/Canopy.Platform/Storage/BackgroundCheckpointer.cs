@@ -79,7 +79,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
     public Lock Gate => gate;
 
     /// <summary>
-    /// Held by every write of this store's connection and by the priming commit here, so a save
+    /// Held by every write of this store's connection and by the priming commit here, so a commit
     /// that meets the priming waits only for it to end rather than in SQLite's sleeping retries.
     /// </summary>
     public Lock WriteGate { get; } = new();
@@ -169,9 +169,10 @@ internal sealed class BackgroundCheckpointer : IDisposable
         if (complete && logFrames > 0 && Volatile.Read(ref writesSinceCheckpoint) == 0)
         {
             // The next commit after a full copy rewinds the log and syncs its header: about a
-            // millisecond, which would land on the game's next save (a level's completion,
-            // after a quiet spell). Committing here takes that cost on this thread instead.
-            // Only while the game is not writing: a save arriving meanwhile would wait for it.
+            // millisecond, which would land on the next commit of the game's saves (on the
+            // journal's writer thread, or on the game's thread in a second process writing
+            // directly). Committing here takes that cost on this thread instead. Only while
+            // nothing is being written: a commit arriving meanwhile would wait for it.
             lock (WriteGate)
             {
                 prime.ExecuteNonQuery();
