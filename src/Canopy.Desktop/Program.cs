@@ -1,99 +1,21 @@
-using System.CommandLine;
 using Canopy.Desktop.Hosting;
+using Canopy.Desktop.Hosting.CommandLine;
+using Canopy.Desktop.Hosting.Session;
 
 namespace Canopy.Desktop;
 
 /// <summary>The `canopy` command: the game's window, scripted and headless runs, and a dump of the saved progress.</summary>
 public static class Program
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitUsage = 2;
-    public const int ExitNoDisplay = 3;
-
     public static int Main(string[] args)
     {
-        var parse = BuildCommand().Parse(args);
+        var parse = CanopyCommand.Build(Run).Parse(args);
         if (parse.Errors.Count == 0)
             return parse.Invoke();
         foreach (var error in parse.Errors)
             Console.Error.WriteLine("canopy: " + error.Message);
         Console.Error.WriteLine("canopy --help lists the options");
-        return ExitUsage;
-    }
-
-    public static RootCommand BuildCommand()
-    {
-        var dataDir = new Option<string?>("--data-dir")
-        {
-            Description = "The data folder for saved progress, the log, analytics and screenshots (default: per user, e.g. ~/.local/share/canopy)",
-            HelpName = "DIR",
-            Recursive = true,
-        };
-        var level = new Option<int?>("--level")
-        {
-            Description = "Store this level (1-30) as the current level and start the gameplay scene directly",
-            HelpName = "N",
-        };
-        var bird = new Option<int?>("--bird")
-        {
-            Description = "Store this bird (1 eagle, 2 macaw, 3 crow, 4 duck, 5 sparrow) as the selected bird and start the gameplay scene directly",
-            HelpName = "B",
-        };
-        var headless = new Option<bool>("--headless") { Description = "No window and no sound: frames step at 1/60 s as fast as they can" };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time, then print a one-line JSON summary", HelpName = "S" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG file at the time given by --at, then exit", HelpName = "FILE" };
-        var at = new Option<double?>("--at") { Description = "Game time in seconds at which --screenshot is taken", HelpName = "S" };
-        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot play the level; the run ends when the level does" };
-        var demo = new Option<DemoKind>("--demo") { Description = "Start a built-in demo scene (world, ui, empty) instead of the game", Hidden = true };
-        var uncapped = new Option<bool>("--uncapped") { Description = "Ignore vsync and the target frame rate (for frame-rate measurements)", Hidden = true };
-        var stats = new Option<bool>("--stats") { Description = "Print a line of frame statistics before the summary", Hidden = true };
-
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } v and (< 1 or > 30)) r.AddError("--level must be between 1 and 30"); });
-        bird.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } v and (< 1 or > 5)) r.AddError("--bird must be between 1 and 5"); });
-        seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is { } v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number"); });
-        at.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is { } v && !(v >= 0 && double.IsFinite(v))) r.AddError("--at must be zero or a positive number"); });
-
-        var root = new RootCommand(
-            "Canopy: a 3D bird-life game. With no options it opens a 1280x720 window and starts the game.\n" +
-            "Keys: WASD or arrows steer, Space/Ctrl fly up/down, Shift sprints, E or Enter presses the action button shown, " +
-            "Esc pauses or goes back, F11 toggles fullscreen; a gamepad's stick, A and Start do the same.\n" +
-            "Settings (window, vsync, volumes, camera) live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
-            "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on.")
-        {
-            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, demo, uncapped, stats,
-        };
-        root.Validators.Add(r =>
-        {
-            var shot = r.GetValue(screenshot);
-            var when = r.GetValue(at);
-            if (shot is not null && when is null)
-                r.AddError("--screenshot needs --at S (the game time to take it at)");
-            if (shot is null && when is not null)
-                r.AddError("--at is the time of a --screenshot; give --screenshot FILE too");
-            if (shot is not null && r.GetValue(headless))
-                r.AddError("--screenshot needs a window; it cannot be combined with --headless");
-        });
-        root.SetAction(parse => Run(new RunOptions
-        {
-            DataDir = parse.GetValue(dataDir),
-            Level = parse.GetValue(level),
-            Bird = parse.GetValue(bird),
-            Headless = parse.GetValue(headless),
-            Seconds = parse.GetValue(seconds),
-            Screenshot = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
-            At = parse.GetValue(at),
-            Autopilot = parse.GetValue(autopilot),
-            Demo = parse.GetValue(demo),
-            Uncapped = parse.GetValue(uncapped),
-            Stats = parse.GetValue(stats),
-        }));
-
-        var dump = new Command("dump", "Print every key of the saved progress store as one JSON object");
-        dump.SetAction(parse => SaveDump.Run(parse.GetValue(dataDir), Console.Out));
-        var save = new Command("save", "Look at the saved progress store") { dump };
-        root.Add(save);
-        return root;
+        return ExitCodes.Usage;
     }
 
     public static int Run(RunOptions options)
@@ -120,7 +42,7 @@ public static class Program
             if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out var reason))
             {
                 Console.Error.WriteLine($"canopy: no display to open a window on ({reason}); run it in a desktop session, or add --headless");
-                return ExitNoDisplay;
+                return ExitCodes.NoDisplay;
             }
             return WindowRunner.Run(options, Console.Out, cancel.Token);
         }

@@ -1,5 +1,6 @@
 using Canopy.Desktop.Hosting;
 using Canopy.Platform.Core;
+using Canopy.Desktop.Hosting.CommandLine;
 
 namespace Canopy.Desktop.Demo;
 

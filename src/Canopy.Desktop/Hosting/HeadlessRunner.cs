@@ -1,3 +1,4 @@
+using Canopy.Desktop.Hosting.Session;
 namespace Canopy.Desktop.Hosting;
 
 /// <summary>

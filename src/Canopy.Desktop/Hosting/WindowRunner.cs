@@ -1,11 +1,14 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Canopy.Desktop.Capture;
 using Canopy.Desktop.Demo;
 using Canopy.Desktop.Input;
 using Canopy.Desktop.Rendering;
 using Canopy.Desktop.UI;
 using Canopy.Desktop.Audio;
+using Canopy.Desktop.Hosting.CommandLine;
+using Canopy.Desktop.Hosting.Diagnostics;
+using Canopy.Desktop.Hosting.Session;
+using Canopy.Desktop.Hosting.Settings;
 using Canopy.Platform.CameraRig;
 using Canopy.Platform.Diagnostics;
 using Raylib_cs;
@@ -35,7 +38,7 @@ public static class WindowRunner
             log.Dispose();
             Console.Error.WriteLine("canopy: could not open a window (no usable display or OpenGL 3.3 driver); run with --headless for a run without one");
             DeleteScratch(scratch);
-            return Program.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
         var capture = new RaylibScreenCapture(log);
@@ -43,7 +46,7 @@ public static class WindowRunner
         if (!audio.IsAvailable)
             log.Log("audio: no sound device; the game runs silent");
         var session = DesktopSession.Open(options, log, audio, capture);
-        var exit = Program.ExitOk;
+        var exit = ExitCodes.Ok;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -52,7 +55,7 @@ public static class WindowRunner
             if (start is null)
             {
                 Console.Error.WriteLine("canopy: " + error);
-                return Program.ExitUsage;
+                return ExitCodes.Usage;
             }
             renderer = new SceneRenderer();
             if (!renderer.Ready)
@@ -61,7 +64,20 @@ public static class WindowRunner
             _ = warmup.ContinueWith(t => log.Log(t.IsCompletedSuccessfully
                 ? $"warm-up: {t.Result} methods compiled ahead of their first call"
                 : $"warm-up stopped: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
-            exit = Loop(session, options, renderer, ui, capture, audio, ref settings, stdout, start.Value, cancel);
+            var loop = new WindowLoopOptions
+            {
+                Session = session,
+                Renderer = renderer,
+                Ui = ui,
+                Capture = capture,
+                Audio = audio,
+                Settings = settings,
+                Stdout = stdout,
+                StartIndex = start.Value,
+                Cancel = cancel,
+            };
+            exit = Loop(loop);
+            settings = loop.Settings;
         }
         finally
         {
@@ -201,9 +217,15 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(DesktopSession session, RunOptions options, SceneRenderer renderer, UiRenderer ui,
-        RaylibScreenCapture capture, RaylibAudioDevice audio, ref DesktopSettings settings, TextWriter stdout, int start, CancellationToken cancel)
+    private static int Loop(WindowLoopOptions run)
     {
+        var session = run.Session;
+        var options = session.Options;
+        var renderer = run.Renderer;
+        var ui = run.Ui;
+        var capture = run.Capture;
+        var audio = run.Audio;
+        var cancel = run.Cancel;
         var engine = session.Engine;
         var input = new DesktopInput();
         var raw = new RaylibRawInput();
@@ -215,7 +237,7 @@ public static class WindowRunner
             tuned.Clear();
             settleHeap = true;
         };
-        engine.LoadSceneNow(start);
+        engine.LoadSceneNow(run.StartIndex);
 
         var logicMs = new List<double>();
         var frameStats = new FrameStatistics();
@@ -229,7 +251,7 @@ public static class WindowRunner
         var resizeSettle = -1.0;
         var shotTaken = false;
         var shotFailed = false;
-        var current = settings;
+        var current = run.Settings;
 
         // Made once: a lambda made inside the loop would allocate a closure every frame.
         void Draw()
@@ -320,13 +342,13 @@ public static class WindowRunner
                 break;
         }
 
-        settings = current;
+        run.Settings = current;
         if (spikes is not null)
-            stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
+            run.Stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
                 ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs, spikes));
         if (options.PrintsSummary)
-            stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
-        return shotFailed ? Program.ExitFailed : Program.ExitOk;
+            run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
+        return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;
     }
 
     /// <summary>Hands the player's camera settings to each follow-camera rig once, as it appears.</summary>
@@ -338,67 +360,6 @@ public static class WindowRunner
                 continue;
             rig.Sensitivity *= settings.CameraSensitivity;
             rig.InvertVertical = settings.InvertVerticalLook;
-        }
-    }
-
-    /// <summary>Frame times and render counts after a short warm-up, for --stats.</summary>
-    private sealed class FrameStatistics
-    {
-        private const int WarmUp = 30;
-        private readonly List<double> frameMs = [];
-        private readonly List<int> vertices = [];
-        private readonly List<int> draws = [];
-        private readonly List<int> culled = [];
-        private int seen;
-
-        public void Add(double seconds, RenderStats stats)
-        {
-            if (++seen <= WarmUp)
-                return;
-            frameMs.Add(seconds * 1000);
-            vertices.Add(stats.Vertices);
-            draws.Add(stats.DrawCalls);
-            culled.Add(stats.Culled);
-        }
-
-        public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames, IReadOnlyList<double> logicMs, LogicSpikes spikes)
-        {
-            // The first frame starts the scene (and compiles much of the game's code), so it is
-            // given apart from the frames that follow.
-            var later = logicMs.Skip(1).Order().ToArray();
-            double L(double q) => later.Length == 0 ? 0 : later[Math.Min(later.Length - 1, (int)(later.Length * q))];
-            var sorted = frameMs.Order().ToArray();
-            double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
-            int M(List<int> v) => v.Count == 0 ? 0 : v.Order().ElementAt(v.Count / 2);
-            var total = frameMs.Sum() / 1000;
-            var stats = new
-            {
-                fps = Math.Round(total > 0 ? frameMs.Count / total : 0, 1),
-                frames = frameMs.Count,
-                frameMsMedian = Math.Round(P(0.5), 3),
-                frameMsP95 = Math.Round(P(0.95), 3),
-                verticesMedian = M(vertices),
-                verticesMax = vertices.Count == 0 ? 0 : vertices.Max(),
-                vertexBudget = RenderStats.VertexBudget,
-                drawCallsMedian = M(draws),
-                culledMedian = M(culled),
-                logicMsFirst = logicMs.Count > 0 ? Math.Round(logicMs[0], 3) : 0,
-                logicMsP99 = Math.Round(L(0.99), 4),
-                logicMsMaxAfterFirst = Math.Round(later.Length == 0 ? 0 : later[^1], 4),
-                logicFramesOverBudget = spikes.OverBudget,
-                logicFramesOverBudgetOnCpu = spikes.OverBudgetOnCpu,
-                logicSpikes = spikes.Slowest,
-                logicBytesPerFrame = spikes.LogicBytesPerFrame,
-                collections = spikes.Collections,
-                antiAliasing,
-                renderer,
-                // Processor time per frame, which a busy machine stretches far less than wall time.
-                cpuMsMainThread = cpu.Known ? Math.Round(cpu.MainMs / frames, 3) : (double?)null,
-                cpuMsRasterThreads = cpu.Known ? Math.Round(cpu.RasterMs / frames, 3) : (double?)null,
-                width,
-                height,
-            };
-            return JsonSerializer.Serialize(new { stats });
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Canopy.Desktop.Hosting;
+using Canopy.Desktop.Hosting.Diagnostics;
+using Canopy.Desktop.Hosting.Settings;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Physics;
@@ -129,10 +130,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawOpaqueGroups(eye);
         // Hand each finished part of the world to the driver at once: a software rasteriser's
         // worker threads then fill it in while this thread goes on with the next part.
-        Hosting.GraphicsInfo.Flush();
+        GraphicsInfo.Flush();
         DrawStatic(current, frustum, eye, far);
         DrawTerrains(current, frustum, eye, far);
-        Hosting.GraphicsInfo.Flush();
+        GraphicsInfo.Flush();
 
         sky.Draw(current.RenderSettings, eye, far * 0.9f);
         overlay.Begin();

@@ -1,5 +1,6 @@
 using Canopy.Desktop.Capture;
-using Canopy.Desktop.Hosting;
+using Canopy.Desktop.Hosting.CommandLine;
+using Canopy.Desktop.Hosting.Diagnostics;
 
 namespace Canopy.Desktop.Tests.Hosting;
 

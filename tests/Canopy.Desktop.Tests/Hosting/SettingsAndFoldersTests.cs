@@ -1,4 +1,5 @@
-using Canopy.Desktop.Hosting;
+using Canopy.Desktop.Hosting.Session;
+using Canopy.Desktop.Hosting.Settings;
 using Canopy.Platform.Diagnostics;
 
 namespace Canopy.Desktop.Tests.Hosting;

@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Diagnostics;
 
 /// <summary>
 /// The slowest game-logic frames of a run and what was going on in them: the main thread's

@@ -1,7 +1,7 @@
 using Canopy.Content;
 using Canopy.Platform.Core;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Session;
 
 /// <summary>
 /// Drives the player through the running level before each frame, and tells the host when the

@@ -2,8 +2,9 @@ using System.Text;
 using System.Text.Json;
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Storage;
+using Canopy.Desktop.Hosting.Session;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.CommandLine;
 
 /// <summary>`canopy save dump`: every key of the saved progress store as one JSON object, keys in order.</summary>
 public static class SaveDump

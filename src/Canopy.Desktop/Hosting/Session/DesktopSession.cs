@@ -6,8 +6,10 @@ using Canopy.Platform.Core;
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Services;
 using Canopy.Platform.Storage;
+using Canopy.Desktop.Hosting.CommandLine;
+using Canopy.Desktop.Hosting.Diagnostics;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Session;
 
 /// <summary>
 /// Everything one run of the game owns outside the frame loop: the data folder, the log, the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Diagnostics;
 
 /// <summary>
 /// Processor time used so far by this process's main thread and by the software rasteriser's

@@ -1,4 +1,4 @@
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Session;
 
 /// <summary>
 /// Where the game keeps its files for the current user: the data folder (store, log,

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Canopy.Platform.Diagnostics;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Settings;
 
 /// <summary>
 /// The player's desktop settings, kept as JSON in the per-user settings folder. Read at start,

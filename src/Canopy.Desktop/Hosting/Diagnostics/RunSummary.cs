@@ -3,7 +3,7 @@ using System.Text.Json;
 using Canopy.Game.Progress;
 using Canopy.Platform.Storage;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Diagnostics;
 
 /// <summary>The one JSON line a scripted run prints when it ends.</summary>
 public sealed record RunSummary(

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.Diagnostics;
 
 /// <summary>What the OpenGL driver says about itself, read from the current context.</summary>
 internal static partial class GraphicsInfo

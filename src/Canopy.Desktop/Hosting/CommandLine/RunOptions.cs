@@ -1,4 +1,4 @@
-namespace Canopy.Desktop.Hosting;
+namespace Canopy.Desktop.Hosting.CommandLine;
 
 /// <summary>Which built-in demo scene to start instead of the game.</summary>
 public enum DemoKind { None, World, Ui, Empty }
