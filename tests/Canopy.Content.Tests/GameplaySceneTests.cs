@@ -74,14 +74,15 @@ public class GameplaySceneTests
 
     /// <summary>
     /// The bird's two bodies (its own "Player" collider and the "Animal" sensor) must not double a
-    /// zone: each level's "Complete" zone pays exactly its own number of completion requests.
+    /// zone: each level's "Complete" zone makes exactly its own number of completion requests, and
+    /// the run pays for the first of them only.
     /// </summary>
     [Theory]
     [InlineData(3, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
     [InlineData(16, 2)]
-    public void Reaching_the_complete_zone_pays_once_per_completion_request(int levelNumber, int requests)
+    public void Reaching_the_complete_zone_pays_once_whatever_its_requests(int levelNumber, int requests)
     {
         using var host = GameplayRun.Start(levelNumber);
         var level = host.Controller();
@@ -95,7 +96,8 @@ public class GameplaySceneTests
         Assert.True(host.RunUntil(() => level.RunState == LevelRunState.Completed));
         host.RunSeconds(4);
 
-        Assert.Equal(1000 * requests, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(1000, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(requests - 1, host.Log.Lines.Count(l => l.StartsWith(GameplayHanlderScript.IgnoredRequestLine, StringComparison.Ordinal)));
         // A fresh store has reached level 1 only, so only level 1 moves the record on.
         Assert.Equal(levelNumber == 1 ? 2 : 1, host.Store.ReadInt(ProgressKeys.TotalLevels, 1));
         Assert.True(level.CompleteDialouge!.ActiveInHierarchy);

@@ -44,6 +44,12 @@ public sealed class GameplayHud
     public required TextLabel FishCount { get; init; }
     public required MinimapView Minimap { get; init; }
 
+    /// <summary>
+    /// True while a set of flight controls is on screen: wherever the game hides them, keys and
+    /// the gamepad stop steering the bird as the on-screen stick does.
+    /// </summary>
+    public bool ShowsFlightControls() => Buttons.ActiveInHierarchy || TutorialBtns.ActiveInHierarchy;
+
     /// <summary>Every action button by the name the game uses for it.</summary>
     public IEnumerable<(string Name, SceneObject Button)> ActionButtons =>
     [

@@ -60,6 +60,8 @@ public static class GameplayScene
             bird.Require<AnimalLocomotion>().ViewYaw = () => rig.HorizontalAxis;
 
         var hud = GameplayHud.Build(scene, level, fly, isFlying);
+        foreach (var bird in birds)
+            bird.Require<AnimalLocomotion>().SteeringGate = hud.ShowsFlightControls;
         var sounds = BuildSounds(scene);
 
         var levelParent = scene.CreateObject("Levels");

@@ -9,9 +9,30 @@ public sealed partial class GameplayHanlderScript
     private const string GameplayScene = "Game Play Scene";
     private const string MainMenuScene = "Main Menu Scene";
 
-    /// <summary>One completion request: every call runs <see cref="COMP"/> once, a second later.</summary>
+    /// <summary>How this run ended; the first outcome holds for the rest of the run.</summary>
+    private RunOutcome outcome;
+
+    /// <summary>True once <see cref="COMP"/> has paid this run.</summary>
+    private bool paid;
+
+    private enum RunOutcome { None, Complete, Fail }
+
+    /// <summary>How the log line of an ignored completion request starts.</summary>
+    public const string IgnoredRequestLine = "Completion request ignored";
+
+    /// <summary>
+    /// A completion request. The first one of a run runs <see cref="COMP"/> a second later;
+    /// a later one, or one after the level was failed, is only logged: a run pays once and
+    /// tells one story to the progress record and the analytics.
+    /// </summary>
     public void showgamecomplete()
     {
+        if (outcome != RunOutcome.None)
+        {
+            Log.Log($"{IgnoredRequestLine}: level {CurrentLevel} is already {(outcome == RunOutcome.Complete ? "complete" : "failed")}");
+            return;
+        }
+        outcome = RunOutcome.Complete;
         Buttons?.SetActive(false);
         BGMusic?.Stop();
         CompleteSound?.Play();
@@ -22,6 +43,13 @@ public sealed partial class GameplayHanlderScript
     /// <summary>Reward, progress record, analytics and the level's finale.</summary>
     public void COMP()
     {
+        if (paid || outcome == RunOutcome.Fail)
+        {
+            Log.Log($"Reward ignored: level {CurrentLevel} was already {(paid ? "paid" : "failed")}");
+            return;
+        }
+        paid = true;
+        outcome = RunOutcome.Complete;
         Store.WriteInt(ProgressKeys.Cash, Store.ReadInt(ProgressKeys.Cash, ProgressKeys.CashDefault) + LevelReward);
 
         if (CurrentLevel <= LastLevel && CurrentLevel == Totallevels)
@@ -82,9 +110,15 @@ public sealed partial class GameplayHanlderScript
         RunState = LevelRunState.Completed;
     }
 
-    /// <summary>Fails the level; nothing is paid, unlocked or stored.</summary>
+    /// <summary>Fails the level; nothing is paid, unlocked or stored. A level already completing or failed stays as it is.</summary>
     public void showGameOver()
     {
+        if (outcome != RunOutcome.None)
+        {
+            Log.Log($"Fail ignored: level {CurrentLevel} is already {(outcome == RunOutcome.Complete ? "complete" : "failed")}");
+            return;
+        }
+        outcome = RunOutcome.Fail;
         Buttons?.SetActive(false);
         FailDialouge?.SetActive(true);
         BGMusic?.Stop();

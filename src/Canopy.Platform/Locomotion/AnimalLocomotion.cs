@@ -62,6 +62,16 @@ public sealed class AnimalLocomotion : Component
 
     public bool MovementLocked { get; private set; }
 
+    /// <summary>
+    /// Whether the player's steering may reach the animal now; the scene decides (its controls
+    /// shown). Keys, gamepad and on-screen controls all stop together when it says no, and so
+    /// they do under the movement lock. Null lets steering through.
+    /// </summary>
+    public Func<bool>? SteeringGate { get; set; }
+
+    /// <summary>True when steering input reaches the animal this frame.</summary>
+    public bool AcceptsSteering => !MovementLocked && (SteeringGate?.Invoke() ?? true);
+
     /// <summary>Held by on-screen buttons; the keyboard's Space, Ctrl and Shift count too.</summary>
     public bool UpHeld { get; set; }
 
@@ -112,10 +122,11 @@ public sealed class AnimalLocomotion : Component
         if (dt <= 0)
             return;
         stateTime += dt;
-        var axes = MovementLocked ? Vector2.Zero : Input.MoveAxes;
-        var up = !MovementLocked && (UpHeld || Input.GetKey(Key.Space) || Input.GetGamepad(GamepadButton.South));
-        var down = !MovementLocked && (DownHeld || Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl) || Input.GetGamepad(GamepadButton.East));
-        var sprint = SprintHeld || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        var steer = AcceptsSteering;
+        var axes = steer ? Input.MoveAxes : Vector2.Zero;
+        var up = steer && (UpHeld || Input.GetKey(Key.Space) || Input.GetGamepad(GamepadButton.South));
+        var down = steer && (DownHeld || Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl) || Input.GetGamepad(GamepadButton.East));
+        var sprint = steer && (SprintHeld || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
 
         var pos = Transform.Position;
         var yaw = MathX.Yaw(Transform.Rotation);

@@ -10,8 +10,11 @@ namespace Canopy.Content.Tests.Autopilot;
 [Collection(LevelRuns.Name)]
 public sealed class LevelPlaythroughTests
 {
-    /// <summary>Completion requests each level's zones and actions make: each pays 1000.</summary>
+    /// <summary>Completion requests each level's zones and actions make; only the first of a run pays.</summary>
     private static readonly int[] RequestsByLevel = [0, 2, 3, 1, 2, 2, 1, 1, 1, 1, 1];
+
+    private static int IgnoredRequests(GameRun run) =>
+        run.Log.Lines.Count(l => l.StartsWith(GameplayHanlderScript.IgnoredRequestLine, StringComparison.Ordinal));
 
     private const float PlayLimitSeconds = 120f;
 
@@ -37,12 +40,13 @@ public sealed class LevelPlaythroughTests
         Assert.True(run.PlaySeconds < PlayLimitSeconds, $"{run.PlaySeconds:0} s of play");
         Assert.Equal(0, run.Host.Engine.FaultCount);
         Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-        Assert.Equal(RequestsByLevel[level], run.Completions(level));
-        Assert.Equal(1000 * RequestsByLevel[level], run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(1, run.Completions(level));
+        Assert.Equal(RequestsByLevel[level] - 1, IgnoredRequests(run));
+        Assert.Equal(1000, run.Store.ReadInt(ProgressKeys.Cash));
     }
 
     [Fact]
-    public void Played_in_order_on_one_store_every_level_pays_each_request_and_opens_the_next()
+    public void Played_in_order_on_one_store_every_level_pays_once_and_opens_the_next()
     {
         using var run = GameRun.Start(1);
         for (var level = 1; level <= 10; level++)
@@ -53,14 +57,14 @@ public sealed class LevelPlaythroughTests
             Assert.True(run.Play() == LevelRunState.Completed, $"level {level}: {run.Diagnose()}");
             Assert.Equal(level, run.Level.CurrentLevel);
 
-            Assert.Equal(RequestsByLevel[level], run.Completions(level));
-            Assert.Equal(cashBefore + 1000 * RequestsByLevel[level], run.Store.ReadInt(ProgressKeys.Cash));
+            Assert.Equal(1, run.Completions(level));
+            Assert.Equal(cashBefore + 1000, run.Store.ReadInt(ProgressKeys.Cash));
             Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
             if (level < 10)
                 run.Next();
         }
         Assert.Equal(11, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-        Assert.Equal(1000 * RequestsByLevel.Sum(), run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(10 * 1000, run.Store.ReadInt(ProgressKeys.Cash));
         Assert.Equal(0, run.Host.Engine.FaultCount);
     }
 

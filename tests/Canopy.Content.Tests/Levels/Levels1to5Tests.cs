@@ -33,7 +33,7 @@ public sealed class Levels1to5Tests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Following_the_marked_places_completes_the_level_with_its_requests_and_no_fault(int level, int requests, int markedAtStart)
+    public void Following_the_marked_places_completes_the_level_once_and_with_no_fault(int level, int requests, int markedAtStart)
     {
         var analytics = new RecordingAnalytics();
         using var host = GameplayRun.Start(level, analytics: analytics);
@@ -45,8 +45,9 @@ public sealed class Levels1to5Tests
 
         Assert.True(ctl.RunState == LevelRunState.Completed, $"level {level} stalled after {string.Join(", ", visits)}");
         host.RunSeconds(3f);
-        Assert.Equal(requests, analytics.Progressions.Count(p => p == (ProgressionStatus.Complete, "GLevel Complete " + level)));
-        Assert.Equal(1000 * requests, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(1, analytics.Progressions.Count(p => p == (ProgressionStatus.Complete, "GLevel Complete " + level)));
+        Assert.Equal(1000, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(requests - 1, host.Log.Lines.Count(l => l.StartsWith(GameplayHanlderScript.IgnoredRequestLine, StringComparison.Ordinal)));
         Assert.DoesNotContain(analytics.Progressions, p => p.Status == ProgressionStatus.Fail);
         Assert.Equal(0, host.Engine.FaultCount);
         Assert.Empty(host.Errors());
@@ -74,7 +75,7 @@ public sealed class Levels1to5Tests
         Assert.Equal(LevelRunState.Completed, ctl.RunState);
         Assert.DoesNotContain(analytics.Progressions, p => p.Status == ProgressionStatus.Fail);
         Assert.False(ctl.FailDialouge!.ActiveInHierarchy);
-        Assert.Equal(2000, host.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(1000, host.Store.ReadInt(ProgressKeys.Cash));
     }
 
     [Fact]

@@ -62,8 +62,9 @@ internal sealed class PlayFixture : IDisposable
 
     public SceneObject Controls => Level.Buttons!;
 
-    /// <summary>Every completion request plays the completion sound once.</summary>
-    public int CompletionRequests => Level.CompleteSound!.PlayCount;
+    /// <summary>Completion requests made: the accepted one plays the completion sound, each later one leaves a log line.</summary>
+    public int CompletionRequests =>
+        Level.CompleteSound!.PlayCount + Log.Lines.Count(l => l.StartsWith(GameplayHanlderScript.IgnoredRequestLine, StringComparison.Ordinal));
 
     public SceneObject Slot(params int[] path) => Level.CL!.Child(path);
 

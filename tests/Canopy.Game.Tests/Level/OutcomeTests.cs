@@ -9,7 +9,7 @@ namespace Canopy.Game.Tests.Level;
 public sealed class OutcomeTests
 {
     [Fact]
-    public void Two_completion_requests_pay_twice_and_raise_the_progress_record_once()
+    public void Two_completion_requests_pay_once_and_raise_the_progress_record_once()
     {
         using var run = LevelScene.Start(level: 3, totalLevels: 3, cash: 50);
         var level = run.Level;
@@ -23,10 +23,10 @@ public sealed class OutcomeTests
         Assert.Equal(50, run.Cash);
 
         run.Host.RunSeconds(1.1f);
-        Assert.Equal(2050, run.Cash);
+        Assert.Equal(1050, run.Cash);
         Assert.Equal(4, run.TotalLevels);
         Assert.Equal(4, level.Totallevels);
-        Assert.Equal(2, run.Completions);
+        Assert.Equal(1, run.Completions);
         Assert.Equal("GLevel Complete 3", run.Analytics.Progressions.Last().Name);
         Assert.Equal("1000", level.TotalRewardText!.Text);
         Assert.Equal(1000, level.totalreward);
@@ -34,11 +34,10 @@ public sealed class OutcomeTests
         Assert.False(run.Slot(2).ActiveSelf);
         Assert.False(level.Player!.ActiveSelf);
 
-        // Both dialogue calls run; only the first offers the interstitial.
         run.Host.RunSeconds(6f);
         Assert.True(level.CompleteDialouge!.ActiveSelf);
         Assert.Equal(LevelRunState.Completed, level.RunState);
-        Assert.Equal(2, run.LogCount("<color=yellow>Complete Dialogue!!!</color>"));
+        Assert.Equal(1, run.LogCount("<color=yellow>Complete Dialogue!!!</color>"));
         Assert.Equal(1, run.Adverts.Interstitials);
         Assert.True(level.once);
         run.AssertNoFaults();
@@ -125,25 +124,6 @@ public sealed class OutcomeTests
         Assert.False(level.CompleteDialouge.ActiveSelf);
         run.Host.RunSeconds(0.2f);
         Assert.True(level.CompleteDialouge.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_fail_after_completion_began_still_fails_and_keeps_the_reward()
-    {
-        using var run = LevelScene.Start(level: 5, totalLevels: 5);
-        var level = run.Level;
-        level.showgamecomplete();
-        run.Host.RunSeconds(2f);
-
-        level.showGameOver();
-        Assert.True(level.FailDialouge!.ActiveSelf);
-        Assert.Equal(LevelRunState.Failed, level.RunState);
-        Assert.Equal((ProgressionStatus.Fail, "GLevel Fail 5"), run.Analytics.Progressions.Last());
-        Assert.Equal(1, level.FailSound!.PlayCount);
-        Assert.Equal(1, run.Adverts.Interstitials);
-        Assert.Equal(1000, run.Cash);
-        Assert.Equal(6, run.TotalLevels);
-        run.AssertNoFaults();
     }
 
     [Fact]

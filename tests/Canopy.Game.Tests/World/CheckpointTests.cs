@@ -169,7 +169,7 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void Every_rival_reaching_the_final_checkpoint_fails_the_level_again()
+    public void Every_rival_reaching_the_final_checkpoint_calls_game_over_and_the_level_fails_once()
     {
         using var play = PlayFixture.Start(5);
         var volume = play.Volume(new FinalCheckpoint(), At);
@@ -178,6 +178,7 @@ public sealed class CheckpointTests
         play.Enter(volume, play.Body("Enemy"));
 
         Assert.Equal(2, play.LogCount("Its Enemy game over"));
+        Assert.Equal(1, play.Log.Lines.Count(l => l.StartsWith("Fail ignored", StringComparison.Ordinal)));
     }
 
     public enum HoldKind { Apple, Drop }
@@ -250,7 +251,7 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void Boat_completes_each_time_a_finishing_collider_reaches_it()
+    public void Boat_requests_completion_each_time_a_finishing_collider_reaches_it()
     {
         using var play = PlayFixture.Start(14);
         var boat = play.Level.Object;
