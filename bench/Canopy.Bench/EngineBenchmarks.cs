@@ -33,7 +33,7 @@ public class EngineBenchmarks
     public void DelayedCalls1000()
     {
         for (var i = 0; i < 1000; i++)
-            ticker.Invoke(nameof(Ticker.Tick), 0f);
+            ticker.Invoke(ticker.Tick, 0f);
         scheduler.Step();
     }
 

@@ -49,7 +49,7 @@ public sealed partial class GameplayHanlderScript
                 HatchEgg3!.Require<Animator>().Enabled = true;
                 Slot(2, 3).SetActive(false);
                 playerhandlerscript.HatchedEggs = 0;
-                Invoke(nameof(showgamecomplete), 5f);
+                Invoke(showgamecomplete, 5f);
                 break;
         }
     }
@@ -127,7 +127,7 @@ public sealed partial class GameplayHanlderScript
         if (log is not null)
         {
             log.Require<Rigidbody>().AddForce(Vector3.UnitZ * (force * 10f), ForceMode.Force);
-            Invoke(nameof(showgamecomplete), 1f);
+            Invoke(showgamecomplete, 1f);
         }
         PushBtn?.SetActive(false);
         PlayChosenBirdCall();

@@ -36,7 +36,7 @@ public sealed partial class GameplayHanlderScript
         Buttons?.SetActive(false);
         BGMusic?.Stop();
         CompleteSound?.Play();
-        Invoke(nameof(COMP), 1f);
+        Invoke(COMP, 1f);
         RunState = LevelRunState.Completing;
     }
 
@@ -96,7 +96,7 @@ public sealed partial class GameplayHanlderScript
             Chest?.SetActive(false);
         if (row.Extras.HasFlag(FinaleExtras.EndScene))
             StartRoutine(Level19endscene());
-        Invoke(nameof(ShowCompleteDialouge), row.DialogueAfter);
+        Invoke(ShowCompleteDialouge, row.DialogueAfter);
     }
 
     public void ShowCompleteDialouge()

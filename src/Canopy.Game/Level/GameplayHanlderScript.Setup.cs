@@ -84,7 +84,7 @@ public sealed partial class GameplayHanlderScript
         if (LevelStartTable.Rows.TryGetValue(CurrentLevel, out var row))
             ApplyStartRow(row);
 
-        Invoke(nameof(SkipActive), 5f);
+        Invoke(SkipActive, 5f);
 
         Services.Analytics.Progression(ProgressionStatus.Start, "GLevel Start " + CurrentLevel);
         RunState = LevelRunState.Intro;
@@ -103,7 +103,7 @@ public sealed partial class GameplayHanlderScript
         }
         if (row.Intro != IntroScene.None)
             StartRoutine(IntroRoutine(row.Intro));
-        Invoke(nameof(OBJActive), row.ObjectiveAfter);
+        Invoke(OBJActive, row.ObjectiveAfter);
     }
 
     /// <summary>

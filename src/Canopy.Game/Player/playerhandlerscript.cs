@@ -130,5 +130,5 @@ public sealed partial class playerhandlerscript : Component
 
     private void CompleteNow() => Ctl.showgamecomplete();
 
-    private void CompleteAfter(float seconds) => Ctl.Invoke(nameof(GameplayHanlderScript.showgamecomplete), seconds);
+    private void CompleteAfter(float seconds) => Ctl.Invoke(Ctl.showgamecomplete, seconds);
 }

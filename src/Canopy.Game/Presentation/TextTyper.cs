@@ -18,7 +18,7 @@ public sealed class TextTyper : Component
     public AudioSource? MusicBg;
     public SceneObject? okbutton;
 
-    protected override void Start() => Invoke(nameof(StartTyping), 0.01f);
+    protected override void Start() => Invoke(StartTyping, 0.01f);
 
     public void StartTyping()
     {
@@ -27,7 +27,7 @@ public sealed class TextTyper : Component
         textComp.Text = "";
         StartRoutine(TypeText());
         // The button does not wait for the typing: long texts keep typing under it.
-        Invoke(nameof(OkBtnActive), 3f);
+        Invoke(OkBtnActive, 3f);
     }
 
     private IEnumerator TypeText()

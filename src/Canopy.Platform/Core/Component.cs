@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Input;
@@ -11,6 +12,9 @@ namespace Canopy.Platform.Core;
 /// Behaviour attached to a scene object. Override only the hooks you need: the scene keeps
 /// lists of the components that have each hook, so the frame loop never visits the others.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods |
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -84,19 +88,6 @@ public abstract class Component
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
 
-    /// <summary>
-    /// Learns ahead what the engine needs to know of a component type (its per-frame hooks, the
-    /// methods delayed calls may name), which it otherwise looks up by reflection when the first
-    /// component of the type is made: a fraction of a millisecond in play for a type that only
-    /// templates make. Safe from any thread.
-    /// </summary>
-    public static void Prepare(Type componentType)
-    {
-        ArgumentNullException.ThrowIfNull(componentType);
-        if (componentType.IsSubclassOf(typeof(Component)) && !componentType.IsAbstract && !componentType.ContainsGenericParameters)
-            _ = HookCache.For(componentType);
-    }
-
     internal void CallHook(Hook hook, Physics.Collider? other = null)
     {
         switch (hook)
@@ -118,11 +109,24 @@ public abstract class Component
     // ---- delayed calls by method name ----
 
     /// <summary>
-    /// Calls this component's parameterless method <paramref name="methodName"/> after
-    /// <paramref name="seconds"/> of game time. It runs even while the object is inactive,
-    /// and is dropped when the component is destroyed or the scene unloads.
+    /// Calls <paramref name="action"/> (one of this component's own methods) after
+    /// <paramref name="seconds"/> of game time. It runs even while the object is inactive, and is
+    /// dropped when the component is destroyed or the scene unloads. The call keeps the method's
+    /// name, taken from the argument as written, so <see cref="IsInvoking"/> and
+    /// <see cref="CancelInvoke(string)"/> find it by name without reflection.
     /// </summary>
-    public void Invoke(string methodName, float seconds) => Scene.Scheduler.ScheduleCall(this, methodName, seconds);
+    public void Invoke(Action action, float seconds, [CallerArgumentExpression(nameof(action))] string expression = "")
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Scene.Scheduler.ScheduleCall(this, action, MethodNameOf(expression), seconds);
+    }
+
+    /// <summary>"COMP", "this.COMP" and "ctl.COMP" all name the method COMP.</summary>
+    internal static string MethodNameOf(string expression)
+    {
+        var dot = expression.LastIndexOf('.');
+        return (dot < 0 ? expression : expression[(dot + 1)..]).Trim();
+    }
 
     public bool IsInvoking(string methodName) => PendingCalls.Exists(c => c.MethodName == methodName && !c.Cancelled);
 

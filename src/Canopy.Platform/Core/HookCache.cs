@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Canopy.Platform.Core;
@@ -20,11 +21,14 @@ internal static class HookCache
 {
     private static readonly ConcurrentDictionary<Type, HookFlags> Cache = new();
 
-    public static HookFlags For(Type type) => Cache.GetOrAdd(type, Compute);
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static HookFlags Compute(Type type)
+    public static HookFlags For([DynamicallyAccessedMembers(Methods)] Type type) =>
+        Cache.TryGetValue(type, out var flags) ? flags : Cache.GetOrAdd(type, Compute(type));
+
+    private static HookFlags Compute([DynamicallyAccessedMembers(Methods)] Type type)
     {
-        Scheduler.Learn(type);
         var flags = HookFlags.None;
         if (Overrides(type, "Update")) flags |= HookFlags.Update;
         if (Overrides(type, "FixedUpdate")) flags |= HookFlags.FixedUpdate;
@@ -34,7 +38,7 @@ internal static class HookCache
         return flags;
     }
 
-    private static bool Overrides(Type type, string name, bool takesCollider = false)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name, bool takesCollider = false)
     {
         var args = takesCollider ? new[] { typeof(Physics.Collider) } : Type.EmptyTypes;
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, args, null);

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Reflection;
-using System.Collections.Concurrent;
 
 namespace Canopy.Platform.Core;
 
@@ -20,8 +18,6 @@ internal sealed class DelayedCall
 public sealed class Scheduler
 {
     private const double Epsilon = 1e-6;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-
     private readonly Scene scene;
     private readonly PriorityQueue<Entry, (double Due, long Seq)> queue = new(DueOrder.Instance);
     private long sequence;
@@ -48,41 +44,9 @@ public sealed class Scheduler
 
     public int PendingCount => queue.Count;
 
-    private const BindingFlags Callable = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
-    private static MethodInfo? Find(Type type, string name) => type.GetMethod(name, Callable, Type.EmptyTypes);
-
-    /// <summary>
-    /// Looks up, once per component type and while the scene loads, every method a delayed call
-    /// could name. Found on first use instead, each name cost a tenth of a millisecond or more
-    /// in the frame that first scheduled it (often a level's completion).
-    /// </summary>
-    internal static void Learn(Type type)
+    internal void ScheduleCall(Component owner, Action action, string methodName, float seconds)
     {
-        foreach (var m in type.GetMethods(Callable))
-        {
-            if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0 || m.DeclaringType == typeof(object))
-                continue;
-            try
-            {
-                Methods.GetOrAdd((type, m.Name), static k => Find(k.Item1, k.Item2));
-            }
-            catch (AmbiguousMatchException)
-            {
-                // Left to the call that names it, which reports it as it always did.
-            }
-        }
-    }
-
-    internal void ScheduleCall(Component owner, string methodName, float seconds)
-    {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static k => Find(k.Item1, k.Item2));
-        if (method is null)
-        {
-            scene.Engine.Services.Log.LogError($"{owner.Object.Path}: Trying to invoke method {owner.GetType().Name}.{methodName} that does not exist");
-            return;
-        }
-        var call = new DelayedCall { Owner = owner, MethodName = methodName, Action = method.CreateDelegate<Action>(owner) };
+        var call = new DelayedCall { Owner = owner, MethodName = methodName, Action = action };
         owner.PendingCalls.Add(call);
         Enqueue(new Entry(call, null, scene.Engine.Time.FrameCount), Math.Max(0, seconds));
     }

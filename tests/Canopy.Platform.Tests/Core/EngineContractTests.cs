@@ -61,7 +61,7 @@ public class EngineContractTests
         var (host, probe) = OneProbe(journal);
         using var _ = host;
         host.Step();
-        probe.Invoke(nameof(Probe.Mark), 1f);
+        probe.Invoke(probe.Mark, 1f);
         probe.StartRoutine(probe.Steps(0.5f, 4));
         host.RunSeconds(0.6f);
         probe.Object.SetActive(false);
@@ -78,7 +78,7 @@ public class EngineContractTests
         using var _ = host;
         host.Step();
         var start = host.Engine.Time.UnscaledNow;
-        probe.Invoke(nameof(Probe.Mark), 1f);
+        probe.Invoke(probe.Mark, 1f);
         probe.StartRoutine(probe.Steps(1f, 1));
         host.RunSeconds(0.5f);
         host.Engine.Time.TimeScale = 0;
@@ -98,10 +98,10 @@ public class EngineContractTests
         var (host, probe) = OneProbe(journal);
         using var _ = host;
         host.Step();
-        probe.Invoke(nameof(Probe.MarkB), 0.010f);
-        probe.Invoke(nameof(Probe.MarkA), 0.005f);
-        probe.Invoke(nameof(Probe.MarkB), 0.005f);
-        probe.Invoke(nameof(Probe.Mark), 0f);
+        probe.Invoke(probe.MarkB, 0.010f);
+        probe.Invoke(probe.MarkA, 0.005f);
+        probe.Invoke(probe.MarkB, 0.005f);
+        probe.Invoke(probe.Mark, 0f);
         journal.Clear();
         host.Step();
         Assert.Equal(["p.Update", "p.Mark@0.03", "p.A", "p.B", "p.B"], journal);
@@ -118,7 +118,7 @@ public class EngineContractTests
         using var host = new HeadlessHost(catalog);
         host.Load("One");
         host.Step();
-        probe.Invoke(nameof(Probe.Mark), 0.5f);
+        probe.Invoke(probe.Mark, 0.5f);
         probe.StartRoutine(probe.Steps(0.5f, 3));
         host.Engine.LoadScene("Two");
         host.Step();
