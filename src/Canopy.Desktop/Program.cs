@@ -27,7 +27,6 @@ public static class Program
             cancel.Cancel();
         };
         Console.CancelKeyPress += onCancel;
-        JitProfile.Start(DesktopSession.DataFolderFor(options));
         try
         {
             if (options.Headless)

@@ -26,8 +26,6 @@ public static class WindowRunner
 
     public static int Run(RunOptions options, TextWriter stdout, CancellationToken cancel)
     {
-        // Two cores compile the game's code while the window, sounds and scene are made.
-        var warmup = CodeWarmup.Start(threads: 2);
         var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
         var configFolder = UserFolders.ConfigFolder();
         var settings = DesktopSettings.Load(configFolder, log);
@@ -61,9 +59,6 @@ public static class WindowRunner
             if (!renderer.Ready)
                 log.LogError("renderer: the lighting shaders did not compile; the picture will be wrong");
             ui = new UiRenderer(new FontCache(log), log);
-            _ = warmup.ContinueWith(t => log.Log(t.IsCompletedSuccessfully
-                ? $"warm-up: {t.Result} methods compiled ahead of their first call"
-                : $"warm-up stopped: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
             var loop = new WindowLoopOptions
             {
                 Session = session,
