@@ -24,7 +24,7 @@ public static class HeadlessRunner
         var engine = session.Engine;
         var autopilot = session.Options.Autopilot ? AutopilotBridge.Create(engine) : null;
         engine.LoadSceneNow(start.Value);
-        var logicMs = new List<double>();
+        var logicMs = new Diagnostics.MillisecondHistogram();
         var seconds = session.Options.Seconds ?? session.Options.At;
         long pausedFrames = 0;
         while (!cancel.IsCancellationRequested)

@@ -227,19 +227,20 @@ public static class WindowRunner
         var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
         var tuned = new HashSet<FollowCameraRig>();
         var settleHeap = false;
+        var clock = Stopwatch.StartNew();
+        var frameStats = new FrameStatistics();
         engine.SceneLoaded += _ =>
         {
             tuned.Clear();
             settleHeap = true;
+            frameStats.SceneStarted(clock.Elapsed.TotalSeconds);
         };
         engine.LoadSceneNow(run.StartIndex);
 
-        var logicMs = new List<double>();
-        var frameStats = new FrameStatistics();
+        var logicMs = new MillisecondHistogram();
         // Only a --stats run keeps the slow-frame record; a player's frames skip its counters.
         var spikes = options.Stats ? new LogicSpikes() : null;
         var cpuAtStart = ThreadCpu.Sample();
-        var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var focused = true;
         var targetFps = -1;
@@ -327,7 +328,9 @@ public static class WindowRunner
                 spikes?.PlayStarted();
             }
             logicMs.Add(engine.LastLogicMilliseconds);
-            frameStats.Add(clock.Elapsed.TotalSeconds - now, renderer.Stats);
+            frameStats.Add(now, clock.Elapsed.TotalSeconds - now, engine.LastLogicMilliseconds, renderer.Stats);
+            if (spikes is not null && engine.Time.FrameCount % 60 == 0)
+                frameStats.SampleMemory();
 
             if (options.Seconds is { } limit && engine.Time.TimeAsDouble >= limit - 1e-9 && (options.Screenshot is null || shotTaken))
                 break;
@@ -340,7 +343,7 @@ public static class WindowRunner
         run.Settings = current;
         if (spikes is not null)
             run.Stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
-                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, logicMs, spikes));
+                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, spikes, renderer.Stats.DistanceScale));
         if (options.PrintsSummary)
             run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;

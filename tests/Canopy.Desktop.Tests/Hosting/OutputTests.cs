@@ -53,6 +53,43 @@ public sealed class OutputTests : IDisposable
     [InlineData(new[] { 5.0 }, 5.0, 5.0)]
     [InlineData(new[] { 4.0, 1.0, 3.0, 2.0 }, 2.5, 4.0)]
     [InlineData(new double[0], 0.0, 0.0)]
-    public void Summary_logic_times_are_the_median_and_the_worst(double[] ms, double median, double max) =>
-        Assert.Equal((median, max), RunSummary.MedianAndMax(ms));
+    public void Summary_logic_times_are_the_median_and_the_worst(double[] ms, double median, double max)
+    {
+        var kept = new MillisecondHistogram();
+        foreach (var m in ms)
+            kept.Add(m);
+        Assert.Equal(median, kept.Median, 2);
+        Assert.Equal(max, kept.Max);
+    }
+}
+
+public class FrameStatisticsTests
+{
+    [Fact]
+    public void Dropped_frames_are_counted_from_a_second_after_the_scene_starts_and_logic_leaves_its_first_frame_apart()
+    {
+        var stats = new FrameStatistics();
+        var render = new Canopy.Desktop.Rendering.RenderStats { Vertices = 20_000, DrawCalls = 48 };
+        stats.SceneStarted(10.0);
+        // Loading frames: slow, but inside the first second.
+        stats.Add(10.0, 0.250, 9.0, render);
+        stats.Add(10.3, 0.030, 0.05, render);
+        // Play: two frames a player feels among ordinary ones.
+        double[] frames = [0.016, 0.017, 0.016, 0.040, 0.0166];
+        var now = 11.2;
+        foreach (var f in frames)
+        {
+            stats.Add(now, f, 0.05, render);
+            now += f;
+        }
+
+        Assert.Equal(2, stats.DroppedFrames);
+        var line = System.Text.Json.JsonDocument.Parse(stats.ToJsonLine(false, null, 1280, 720, default, 7, new LogicSpikes(), 1.0)).RootElement.GetProperty("stats");
+        Assert.Equal(5, line.GetProperty("frames").GetInt32());
+        Assert.Equal(2, line.GetProperty("framesOver16_7ms").GetInt32());
+        Assert.Equal(9.0, line.GetProperty("logicMsFirst").GetDouble());
+        Assert.Equal(0.05, line.GetProperty("logicMsMaxAfterFirst").GetDouble(), 3);
+        Assert.Equal(20_000, line.GetProperty("verticesMedian").GetInt32());
+        Assert.Equal(48, line.GetProperty("drawCallsMedian").GetInt32());
+    }
 }

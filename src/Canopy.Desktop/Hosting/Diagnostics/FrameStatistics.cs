@@ -1,65 +1,136 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using Canopy.Desktop.Rendering;
 
 namespace Canopy.Desktop.Hosting.Diagnostics;
 
-/// <summary>Frame times and render counts after a short warm-up, for --stats.</summary>
+/// <summary>
+/// What a --stats run prints of its frames: wall time per frame, the frames a player feels
+/// (over 16.7 ms, counted from one second after the scene's start so that loading is left out),
+/// render counts, game logic per frame, and the process's memory. Fixed-size figures only.
+/// </summary>
 internal sealed class FrameStatistics
 {
-    private const int WarmUp = 30;
-    private readonly List<double> frameMs = [];
-    private readonly List<int> vertices = [];
-    private readonly List<int> draws = [];
-    private readonly List<int> culled = [];
-    private int seen;
+    public const double DroppedFrameMs = 1000.0 / 60.0;
+    private const double SettleSeconds = 1.0;
 
-    public void Add(double seconds, RenderStats stats)
+    private readonly MillisecondHistogram frameMs = new();
+    private readonly MillisecondHistogram vertices = new();
+    private readonly MillisecondHistogram draws = new();
+    private readonly MillisecondHistogram culled = new();
+    private readonly MillisecondHistogram logicMs = new();
+    private double logicFirst = double.NaN;
+    private int verticesMax;
+    private double sceneStartedAt = double.NaN;
+    private double playSeconds;
+
+    /// <summary>Frames over <see cref="DroppedFrameMs"/> once the scene has run for a second.</summary>
+    public int DroppedFrames { get; private set; }
+
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; } = double.NaN;
+
+    public long PeakWorkingSetBytes { get; private set; }
+
+    public void SceneStarted(double now) => sceneStartedAt = now;
+
+    public void Add(double now, double seconds, double logic, RenderStats stats)
     {
-        if (++seen <= WarmUp)
+        if (double.IsNaN(FirstFrameSeconds))
+        {
+            using var self = Process.GetCurrentProcess();
+            FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        }
+        // A scene's first frame starts every component of it and is reported on its own.
+        if (double.IsNaN(logicFirst))
+            logicFirst = logic;
+        else
+            logicMs.Add(logic);
+        if (double.IsNaN(sceneStartedAt) || now - sceneStartedAt < SettleSeconds)
             return;
-        frameMs.Add(seconds * 1000);
-        vertices.Add(stats.Vertices);
-        draws.Add(stats.DrawCalls);
-        culled.Add(stats.Culled);
+        var ms = seconds * 1000;
+        frameMs.Add(ms);
+        playSeconds += seconds;
+        if (ms > DroppedFrameMs)
+            DroppedFrames++;
+        // Counts are kept in thousands in the same bins: exact below 5,000, to a hundred above.
+        vertices.Add(stats.Vertices / 1000.0);
+        draws.Add(stats.DrawCalls / 1000.0);
+        culled.Add(stats.Culled / 1000.0);
+        verticesMax = Math.Max(verticesMax, stats.Vertices);
     }
 
-    public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames, IReadOnlyList<double> logicMs, LogicSpikes spikes)
+    /// <summary>Sampled now and then (not every frame): reading the process's figures costs a system call.</summary>
+    public void SampleMemory()
     {
-        // The first frame starts the scene (and compiles much of the game's code), so it is
-        // given apart from the frames that follow.
-        var later = logicMs.Skip(1).Order().ToArray();
-        double L(double q) => later.Length == 0 ? 0 : later[Math.Min(later.Length - 1, (int)(later.Length * q))];
-        var sorted = frameMs.Order().ToArray();
-        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
-        int M(List<int> v) => v.Count == 0 ? 0 : v.Order().ElementAt(v.Count / 2);
-        var total = frameMs.Sum() / 1000;
-        var stats = new
+        using var self = Process.GetCurrentProcess();
+        PeakWorkingSetBytes = Math.Max(PeakWorkingSetBytes, self.PeakWorkingSet64);
+    }
+
+    public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames,
+        LogicSpikes spikes, double drawDistance)
+    {
+        SampleMemory();
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
         {
-            fps = Math.Round(total > 0 ? frameMs.Count / total : 0, 1),
-            frames = frameMs.Count,
-            frameMsMedian = Math.Round(P(0.5), 3),
-            frameMsP95 = Math.Round(P(0.95), 3),
-            verticesMedian = M(vertices),
-            verticesMax = vertices.Count == 0 ? 0 : vertices.Max(),
-            vertexBudget = RenderStats.VertexBudget,
-            drawCallsMedian = M(draws),
-            culledMedian = M(culled),
-            logicMsFirst = logicMs.Count > 0 ? Math.Round(logicMs[0], 3) : 0,
-            logicMsP99 = Math.Round(L(0.99), 4),
-            logicMsMaxAfterFirst = Math.Round(later.Length == 0 ? 0 : later[^1], 4),
-            logicFramesOverBudget = spikes.OverBudget,
-            logicFramesOverBudgetOnCpu = spikes.OverBudgetOnCpu,
-            logicSpikes = spikes.Slowest,
-            logicBytesPerFrame = spikes.LogicBytesPerFrame,
-            collections = spikes.Collections,
-            antiAliasing,
-            renderer,
+            w.WriteStartObject();
+            w.WriteStartObject("stats");
+            w.WriteNumber("fps", Math.Round(playSeconds > 0 ? frameMs.Count / playSeconds : 0, 1));
+            w.WriteNumber("frames", frameMs.Count);
+            w.WriteNumber("framesOver16_7ms", DroppedFrames);
+            w.WriteNumber("frameMsMedian", Math.Round(frameMs.Median, 3));
+            w.WriteNumber("frameMsP95", Math.Round(frameMs.Quantile(0.95), 3));
+            w.WriteNumber("frameMsMax", Math.Round(frameMs.Max, 3));
+            w.WriteNumber("firstFrameSeconds", Math.Round(FirstFrameSeconds, 3));
+            w.WriteNumber("verticesMedian", (int)Math.Round(vertices.Median * 1000));
+            w.WriteNumber("verticesMax", verticesMax);
+            w.WriteNumber("vertexBudget", RenderStats.VertexBudget);
+            w.WriteNumber("drawCallsMedian", (int)Math.Round(draws.Median * 1000));
+            w.WriteNumber("culledMedian", (int)Math.Round(culled.Median * 1000));
+            w.WriteNumber("drawDistance", Math.Round(drawDistance, 3));
+            w.WriteNumber("logicMsFirst", Math.Round(double.IsNaN(logicFirst) ? 0 : logicFirst, 3));
+            w.WriteNumber("logicMsMedian", Math.Round(logicMs.Median, 4));
+            w.WriteNumber("logicMsP99", Math.Round(logicMs.Quantile(0.99), 4));
+            w.WriteNumber("logicMsMaxAfterFirst", Math.Round(logicMs.Max, 4));
+            w.WriteNumber("logicFramesOverBudget", spikes.OverBudget);
+            w.WriteNumber("logicFramesOverBudgetOnCpu", spikes.OverBudgetOnCpu);
+            w.WriteNumber("logicBytesPerFrame", spikes.LogicBytesPerFrame);
+            w.WriteStartArray("collections");
+            foreach (var n in spikes.Collections)
+                w.WriteNumberValue(n);
+            w.WriteEndArray();
+            w.WriteStartArray("logicSpikes");
+            foreach (var s in spikes.Slowest)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", s.Frame);
+                w.WriteNumber("at", s.At);
+                w.WriteNumber("ms", s.Ms);
+                if (s.CpuMs is { } c)
+                    w.WriteNumber("cpuMs", c);
+                w.WriteNumber("jitMs", s.JitMs);
+                w.WriteNumber("methods", s.Methods);
+                w.WriteNumber("collections", s.Collections);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("peakRssMB", Math.Round(PeakWorkingSetBytes / 1048576.0, 1));
+            w.WriteNumber("managedHeapMB", Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1));
+            w.WriteBoolean("antiAliasing", antiAliasing);
+            w.WriteString("renderer", renderer);
             // Processor time per frame, which a busy machine stretches far less than wall time.
-            cpuMsMainThread = cpu.Known ? Math.Round(cpu.MainMs / frames, 3) : (double?)null,
-            cpuMsRasterThreads = cpu.Known ? Math.Round(cpu.RasterMs / frames, 3) : (double?)null,
-            width,
-            height,
-        };
-        return JsonSerializer.Serialize(new { stats });
+            if (cpu.Known)
+            {
+                w.WriteNumber("cpuMsMainThread", Math.Round(cpu.MainMs / Math.Max(1, frames), 3));
+                w.WriteNumber("cpuMsRasterThreads", Math.Round(cpu.RasterMs / Math.Max(1, frames), 3));
+            }
+            w.WriteNumber("width", width);
+            w.WriteNumber("height", height);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

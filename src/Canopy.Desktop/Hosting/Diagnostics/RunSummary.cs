@@ -17,23 +17,10 @@ public sealed record RunSummary(
     int Cash,
     int TotalLevels)
 {
-    public static RunSummary From(string scene, string outcome, double gameSeconds, long frames, IReadOnlyList<double> logicMs, SavedProgressStore store)
-    {
-        var (median, max) = MedianAndMax(logicMs);
-        return new RunSummary(scene, store.ReadInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelDefault), outcome,
-            gameSeconds, frames, median, max, store.ReadInt(ProgressKeys.Cash, ProgressKeys.CashDefault),
+    internal static RunSummary From(string scene, string outcome, double gameSeconds, long frames, MillisecondHistogram logicMs, SavedProgressStore store) =>
+        new(scene, store.ReadInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelDefault), outcome,
+            gameSeconds, frames, logicMs.Median, logicMs.Max, store.ReadInt(ProgressKeys.Cash, ProgressKeys.CashDefault),
             store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-    }
-
-    public static (double Median, double Max) MedianAndMax(IReadOnlyList<double> values)
-    {
-        if (values.Count == 0)
-            return (0, 0);
-        var sorted = values.Order().ToArray();
-        var mid = sorted.Length / 2;
-        var median = sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-        return (median, sorted[^1]);
-    }
 
     public string ToJsonLine()
     {

@@ -104,7 +104,7 @@ public sealed class DesktopSession : IDisposable
         return index;
     }
 
-    public RunSummary Summary(IReadOnlyList<double> logicMs, string? knownOutcome = null)
+    internal RunSummary Summary(Diagnostics.MillisecondHistogram logicMs, string? knownOutcome = null)
     {
         var scene = Engine.ActiveScene;
         var outcome = knownOutcome ?? (scene is null || Options.Demo != DemoKind.None ? "none" : GameContent.LevelOutcome(scene));
