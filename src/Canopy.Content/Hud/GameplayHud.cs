@@ -76,10 +76,16 @@ public sealed class GameplayHud
         var buttons = FlightSet(root, "Buttons", level, fly, isFlying, tutorial: false);
         var tutorial = FlightSet(root, "TutorialBtns", level, fly, isFlying, tutorial: true);
 
-        var actionAt = new Vector2(-470, -420);
-        SceneObject Action(string name, string caption, string icon, Action click) =>
-            Button(root, name, caption, new Vector2(1, 1), actionAt, new Vector2(250, 250), click, Style.Gold, "E",
-                [Key.E, Key.Enter], 38, active: false, icon: icon, round: true).Object;
+        // The row gives each button that is up its own place and the act keys to the newest.
+        var row = root.AddComponent<ActionButtonRow>();
+        row.First = new Vector2(-560, -400);
+        SceneObject Action(string name, string caption, string icon, Action click)
+        {
+            var b = Button(root, name, caption, new Vector2(1, 1), row.First, new Vector2(250, 250), click, Style.Gold, "",
+                null, 38, active: false, icon: icon, round: true);
+            row.Buttons.Add(b);
+            return b.Object;
+        }
 
         var pick = Action("PickBtn", "PICK UP", "plus", level.PickBtnClicked);
         var drop = Action("DropBtn", "DROP", "down", level.DropBtnClicked);
@@ -99,7 +105,7 @@ public sealed class GameplayHud
         var banner = ObjectiveBannerPanel(root, level);
 
         var skip = Button(root, "SkipButton", "SKIP  >>", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(300, 100),
-            level.SkipButtonClicked, Style.Glass, "Enter", [Key.Enter, Key.Tab], 40, active: false, icon: "", round: false);
+            level.SkipButtonClicked, Style.Glass, "Tab", [Key.Tab], 40, active: false, icon: "", round: false);
         skip.GetComponent<UiRect>()!.Pivot = new Vector2(1, 1);
 
         var pause = Button(root, "PauseButton", "", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(110, 110),

@@ -133,9 +133,16 @@ public sealed partial class GameplayHanlderScript
         PlayChosenBirdCall();
     }
 
+    /// <summary>Eggs level 13 has to hatch; the hatch button stays hidden after the last.</summary>
+    private const int EggsToHatch = 3;
+
+    /// <summary>Hatch presses this run; the stage count is reset on the third, so it cannot tell.</summary>
+    private int hatchPresses;
+
     public void HatchBtnClicked()
     {
         ChickSound?.Play();
+        hatchPresses++;
         playerhandlerscript.HatchedEggs++;
         HatchBtn?.SetActive(false);
         StartRoutine(HatchScene());
@@ -158,8 +165,11 @@ public sealed partial class GameplayHanlderScript
         PlayChosenBirdCall();
     }
 
-    /// <summary>The chosen bird's call; a bird number outside 1 to 5 plays nothing.</summary>
-    private void PlayChosenBirdCall() => BirdCall(Store.ReadInt(ProgressKeys.SelectedBus, ProgressKeys.SelectedBusGameplayDefault))?.Play();
+    /// <summary>
+    /// The flying bird's call: a stored number outside the birds falls back to bird 1, as the
+    /// set-up does, so the eagle that flies on a fresh store calls too.
+    /// </summary>
+    private void PlayChosenBirdCall() => BirdCall(ChosenBird(Store.ReadInt(ProgressKeys.SelectedBus, ProgressKeys.SelectedBusGameplayDefault)))?.Play();
 
     private AudioSource? BirdCall(int bird) => bird switch
     {

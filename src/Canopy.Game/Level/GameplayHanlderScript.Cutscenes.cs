@@ -21,7 +21,9 @@ public sealed partial class GameplayHanlderScript
     public IEnumerator HatchScene()
     {
         yield return Wait.Seconds(CutsceneTable.HatchCooldown);
-        HatchBtn?.SetActive(true);
+        // After the last egg there is nothing left to hatch: a second round would only ask again.
+        if (hatchPresses < EggsToHatch)
+            HatchBtn?.SetActive(true);
     }
 
     private IEnumerator IntroRoutine(IntroScene scene) => scene switch

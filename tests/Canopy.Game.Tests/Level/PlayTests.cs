@@ -71,7 +71,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void Three_hatches_complete_level_13_five_seconds_after_the_third()
+    public void Three_hatches_complete_level_13_five_seconds_after_the_third_and_the_button_stays_hidden()
     {
         using var run = LevelScene.Start(13);
         var level = run.Level;
@@ -103,6 +103,8 @@ public sealed class PlayTests
 
         run.Host.RunSeconds(4.8f);
         Assert.Equal(LevelRunState.InPlay, level.RunState);
+        // Nothing is left to hatch, so the button does not come back for a second round.
+        Assert.False(level.HatchBtn.ActiveSelf);
         run.Host.RunSeconds(0.3f);
         Assert.Equal(LevelRunState.Completing, level.RunState);
         run.Host.RunSeconds(1f);
@@ -189,9 +191,9 @@ public sealed class PlayTests
     [InlineData(1, "Eagle")]
     [InlineData(3, "Crow")]
     [InlineData(5, "Sparrow")]
-    [InlineData(0, null)]
-    [InlineData(6, null)]
-    public void Bird_call_buttons_play_the_stored_birds_call_or_nothing(int stored, string? call)
+    [InlineData(0, "Eagle")]
+    [InlineData(6, "Eagle")]
+    public void Bird_call_buttons_play_the_flying_birds_call(int stored, string? call)
     {
         using var run = LevelScene.Start(9, bird: stored);
         var g = run.Level;
