@@ -40,13 +40,6 @@ public sealed record DesktopSettings
     /// <summary>Banks the camera a little into turns.</summary>
     public bool CameraRoll { get; init; } = true;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public DesktopSettings Sanitized() => this with
     {
         WindowWidth = Math.Clamp(WindowWidth, 320, 7680),
@@ -72,7 +65,7 @@ public sealed record DesktopSettings
         {
             if (!File.Exists(path))
                 return new DesktopSettings();
-            var read = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.DesktopSettings);
             return (read ?? new DesktopSettings()).Sanitized();
         }
         catch (JsonException ex)
@@ -97,7 +90,7 @@ public sealed record DesktopSettings
         {
             Directory.CreateDirectory(folder);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json) + "\n");
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, SettingsJson.Default.DesktopSettings) + "\n");
             File.Move(temp, path, overwrite: true);
             return true;
         }
