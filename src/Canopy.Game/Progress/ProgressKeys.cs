@@ -81,6 +81,9 @@ public static class ProgressKeys
     /// <summary>"Task" n "Completed", n = 1 to 5.</summary>
     public static string TaskCompleted(int n) => "Task" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Completed";
     public const int TaskCompletedDefault = 0;
+    /// <summary>"Task" n "Collected", n = 1 to 5: 1 once task n's reward was paid this quest day.</summary>
+    public static string TaskCollected(int n) => "Task" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Collected";
+    public const int TaskCollectedDefault = 0;
     public const string Distance2 = "Distance2";
     public const string Distance5 = "Distance5";
     public const float DistanceDefault = 0f;
