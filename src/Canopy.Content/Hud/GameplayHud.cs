@@ -1,5 +1,6 @@
 using System.Numerics;
 using Canopy.Game.Level;
+using Canopy.Game.Player;
 using Canopy.Game.Presentation;
 using Canopy.Platform.Core;
 using Canopy.Platform.Input;
@@ -150,7 +151,7 @@ public sealed class GameplayHud
             level.NextBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 46);
 
         var (fail, failPanel) = Dialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
-        fail.AddComponent<HoldBirdWhileShown>().Level = level;
+        fail.AddComponent<HoldBird>().Level = level;
         var failText = Label(failPanel, "Text", "A rival reached the finish first.\nTry again - use SPRINT on the straights!", 44,
             new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 220));
         Button(failPanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-200, -90), new Vector2(320, 110),

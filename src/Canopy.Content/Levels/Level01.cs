@@ -1,6 +1,8 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Hud;
 using Canopy.Content.Levels.Shared;
+using Canopy.Content.Presets;
 using Canopy.Game.Presentation;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -19,7 +21,6 @@ namespace Canopy.Content.Levels;
 /// rings lead round the meadow, over the river and back, and the flight ends on a landing
 /// circle of flowers in the meadow, where the finish line rings its bell.
 /// </summary>
-[LevelLayoutFile]
 public static class Level01
 {
     public static LevelLayout Layout => new(1, Build);
@@ -110,13 +111,7 @@ public static class Level01
         arrow.Transform.LocalRotation = MathX.Euler(90, 0, 0);
         arrow.Transform.LocalScale = new Vector3(0.6f, 1.4f, 0.6f);
         Props.Draw(arrow, Primitive.Cone, Color4.FromHex("#ffd23f"), lit: false);
-        var trail = pointer.AddComponent<ParticleEffect>();
-        trail.Rate = 14;
-        trail.Lifetime = 1.6f;
-        trail.StartSize = 0.35f;
-        trail.StartColor = Color4.FromHex("#ffe27a");
-        trail.Velocity = Vector3.Normalize(toRing) * 4f;
-        trail.Spread = 0.6f;
+        (Particles.Trail with { StartColor = Color4.FromHex("#ffe27a"), Velocity = Vector3.Normalize(toRing) * 4f }).AddTo(pointer);
         Orb(b, light, Vector3.Zero);
 
         var first = guide.AddComponent<FIRSTTIME>();
@@ -198,13 +193,7 @@ public static class Level01
         Orb(b, preview, Vector3.Zero);
         var sparks = b.Child(preview, "Sparks");
         sparks.Transform.Position = start + new Vector3(0, 1.2f, 0);
-        var fx = sparks.AddComponent<ParticleEffect>();
-        fx.Rate = 10;
-        fx.Lifetime = 2.4f;
-        fx.StartSize = 0.3f;
-        fx.StartColor = Color4.FromHex("#ffe9a8");
-        fx.Velocity = (guideAt - start) / 2.4f;
-        fx.Spread = 0.4f;
+        (Particles.SparkDrift with { StartColor = Color4.FromHex("#ffe9a8"), Velocity = (guideAt - start) / Particles.SparkDrift.Lifetime }).AddTo(sparks);
     }
 
     /// <summary>A soft glowing orb with a halo and a few motes around it.</summary>
@@ -218,14 +207,7 @@ public static class Level01
         var halo = b.Child(orb, "Halo");
         halo.Transform.LocalScale = new Vector3(2.1f);
         Props.Draw(halo, Primitive.Sphere, GuideLight.WithAlpha(0.22f), lit: false);
-        var motes = orb.AddComponent<ParticleEffect>();
-        motes.Rate = 16;
-        motes.Lifetime = 1.4f;
-        motes.StartSize = 0.22f;
-        motes.StartColor = Color4.FromHex("#fff1a8");
-        motes.Velocity = new Vector3(0, 0.9f, 0);
-        motes.Spread = 1.2f;
-        motes.Radius = 0.8f;
+        (Particles.Motes with { StartColor = Color4.FromHex("#fff1a8") }).AddTo(orb);
     }
 
     /// <summary>A ring of flowers and stones round the landing place, with pennants: it stays through the finale.</summary>

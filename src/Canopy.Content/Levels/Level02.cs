@@ -1,5 +1,7 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
+using Canopy.Content.Presets;
 using Canopy.Content.World;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -16,7 +18,6 @@ namespace Canopy.Content.Levels;
 /// line the tunnel and the far mouth's marker comes on; out in the western yard is the finish.
 /// In this level slot child 3 is the play group and slot child 2 the finale.
 /// </summary>
-[LevelLayoutFile]
 public static class Level02
 {
     public static LevelLayout Layout => new(2, Build);
@@ -89,14 +90,7 @@ public static class Level02
         veil.Transform.LocalScale = new Vector3(1.7f);
         Props.Draw(veil, Props.Ring, Lantern.WithAlpha(0.7f), lit: false);
         veil.AddComponent<Pulse>();
-        var motes = glow.AddComponent<ParticleEffect>();
-        motes.Rate = 18;
-        motes.Lifetime = 2f;
-        motes.StartSize = 0.3f;
-        motes.StartColor = Lantern;
-        motes.Velocity = new Vector3(-3, 0.5f, 0);
-        motes.Spread = 1.5f;
-        motes.Radius = 4f;
+        (Particles.DriftingMotes with { StartColor = Lantern, Velocity = new Vector3(-3, 0.5f, 0) }).AddTo(glow);
     }
 
     /// <summary>Lanterns on posts either side of the east mouth: one mesh for the posts, one for the lamps, one for their glow.</summary>

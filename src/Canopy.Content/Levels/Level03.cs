@@ -13,7 +13,6 @@ namespace Canopy.Content.Levels;
 /// the great nest tree in the western clearing. Each ring's glow fades a second after it is
 /// passed; its frame stays, a trail of the way flown.
 /// </summary>
-[LevelLayoutFile]
 public static class Level03
 {
     public static LevelLayout Layout => new(3, Build);

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
+using Canopy.Content.Presets;
 using Canopy.Content.World;
 using Canopy.Game.Level;
+using Canopy.Game.Player;
 using Canopy.Game.World;
 using Canopy.Platform.Animation;
 using Canopy.Platform.Core;
@@ -20,7 +23,6 @@ namespace Canopy.Content.Levels;
 /// leads to the crown of the golden tree, where the bird holds still until it picks the golden
 /// fruit; then the basket in the middle of the grove lights up as the finish.
 /// </summary>
-[LevelLayoutFile]
 public static class Level04
 {
     public static LevelLayout Layout => new(4, Build);
@@ -148,13 +150,7 @@ public static class Level04
         fruit.Transform.LocalScale = new Vector3(2f);
         Props.Draw(fruit, GoldenFruitMesh.Value, Color4.White, lit: false);
         fruit.AddComponent<Spin>().Bob = 0.2f;
-        var shine = fruit.AddComponent<ParticleEffect>();
-        shine.Rate = 12;
-        shine.Lifetime = 1.2f;
-        shine.StartSize = 0.25f;
-        shine.StartColor = Color4.FromHex("#fff3a0");
-        shine.Spread = 1.4f;
-        shine.Radius = 0.8f;
+        (Particles.Shine with { StartColor = Color4.FromHex("#fff3a0") }).AddTo(fruit);
         return fruit;
     }
 
@@ -252,51 +248,4 @@ public static class Level04
 
     private static readonly Lazy<Mesh> BasketMesh = new(() => BuildBasket(full: false));
     private static readonly Lazy<Mesh> FullBasketMesh = new(() => BuildBasket(full: true));
-}
-
-/// <summary>
-/// The pick at the golden tree: while the tree's prompt holds the bird, the pick button takes
-/// the golden fruit, frees the bird, gives the controls back and lights the way to the basket.
-/// </summary>
-public sealed class FruitPick : Component
-{
-    public GameplayHanlderScript? Level;
-    public AppleCollider? Tree;
-    public SceneObject? Fruit;
-    public SceneObject? Reveal;
-    public SceneObject? Glow;
-
-    /// <summary>Bound to the scene's pick button; does nothing unless this tree's prompt is up.</summary>
-    public void Picked()
-    {
-        if (!IsActiveAndEnabled || Level?.Player is not { } bird || Tree is null)
-            return;
-        var box = Object.GetComponent<BoxCollider>();
-        if (box is not { Enabled: true } || bird.GetComponent<AnimalLocomotion>() is not { MovementLocked: true })
-            return;
-        box.Enabled = false;
-        Tree.ReleaseMovementLock();
-        Tree.PickButton?.SetActive(false);
-        Level.Buttons?.SetActive(true);
-        Level.PickSound?.Play();
-        bird.GetComponent<Animator>()?.Play("Pick");
-        Fruit?.SetActive(false);
-        Glow?.SetActive(false);
-        if (GetComponent<MinimapMarker>() is { } own)
-            own.IsActive = false;
-        if (Reveal is not null)
-        {
-            Reveal.SetActive(true);
-            if (Reveal.GetComponent<MinimapMarker>() is { } marker)
-                marker.Enabled = true;
-        }
-    }
-}
-
-/// <summary>Holds the level's bird where it is while its object is shown: the bird hovers over the finale rather than flying off.</summary>
-public sealed class HoldBird : Component
-{
-    public GameplayHanlderScript? Level;
-
-    protected override void OnEnable() => Level?.Player?.GetComponent<AnimalLocomotion>()?.LockMovement(true);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
 using Canopy.Platform.Core;
@@ -16,7 +17,6 @@ namespace Canopy.Content.Levels;
 /// the moment the player finishes, so late rivals cannot fail a race already won), 4 the
 /// winner's podium, 5 the rivals and the arches, shown from the start.
 /// </summary>
-[LevelLayoutFile]
 public static class Level05
 {
     public static LevelLayout Layout => new(5, Build);

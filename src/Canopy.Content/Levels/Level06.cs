@@ -1,6 +1,8 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
+using Canopy.Content.Presets;
 using Canopy.Content.World;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -14,7 +16,6 @@ namespace Canopy.Content.Levels;
 /// The bird takes off from the meadow, flies into the cave (its mouth reveals the egg on the far
 /// side), picks the egg up and carries it back to the nest tree, where its mother waits.
 /// </summary>
-[LevelLayoutFile]
 public static class Level06
 {
     public static LevelLayout Layout => new(6, Build);
@@ -56,17 +57,7 @@ public static class Level06
         reel.Shots.Add((b.Shot(intro, "CaveMouth", caveMouth + new Vector3(42, 15, 3), caveMouth, caveMouth + new Vector3(28, 8, 0), caveMouth, 4f), 3.5f));
         reel.Shots.Add((b.Shot(intro, "EmptyNest", nest + new Vector3(9, 5, -8), nest, nest + new Vector3(6, 3.5f, -10), nest, 6f), 7f));
         var wind = b.Child(intro, "Wind", start + new Vector3(-30, 10, 0));
-        var gust = wind.AddComponent<ParticleEffect>();
-        gust.PlayOnEnable = false;
-        gust.Rate = 40;
-        gust.Lifetime = 3f;
-        gust.StartSize = 0.35f;
-        gust.EndSize = 0.2f;
-        gust.StartColor = Color4.FromHex("#c9a25a");
-        gust.EndColor = Color4.FromHex("#8a6b3a00");
-        gust.Velocity = new Vector3(9, 0.6f, 2);
-        gust.Spread = 2f;
-        gust.Radius = 28f;
+        Particles.WindDust.AddTo(wind);
 
         // Finale: the egg back in the nest, the mother's hearts, confetti; the nest's beacon has done its work.
         Pickups.HideWhenShown(finale, nestZone.GetChild(0));

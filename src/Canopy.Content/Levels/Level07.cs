@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
+using Canopy.Game.World;
 
 namespace Canopy.Content.Levels;
 
@@ -9,7 +10,6 @@ namespace Canopy.Content.Levels;
 /// lies on a pedestal ahead, the map shows the golden key on the hill top, and the key opens
 /// the chest in the middle of the ruins. Each step appears once the one before is done.
 /// </summary>
-[LevelLayoutFile]
 public static class Level07
 {
     public static LevelLayout Layout => new(7, Build);

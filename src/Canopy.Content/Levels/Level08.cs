@@ -1,6 +1,8 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
+using Canopy.Game.World;
 using Canopy.Platform.Mathematics;
 
 namespace Canopy.Content.Levels;
@@ -10,7 +12,6 @@ namespace Canopy.Content.Levels;
 /// to it and sees the water too low to drink; smooth stones then glint on the lake shore. It
 /// picks one up, brings it back and drops it in, and the water rises to the brim.
 /// </summary>
-[LevelLayoutFile]
 public static class Level08
 {
     public static LevelLayout Layout => new(8, Build);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.Sounds;
 using Canopy.Content.World;
@@ -18,7 +19,6 @@ namespace Canopy.Content.Levels;
 /// The witch's scene is slot child 4, a timeline calling the cutscene's steps; its cameras live in
 /// the intro group so that they go when play begins.
 /// </summary>
-[LevelLayoutFile]
 public static class Level09
 {
     public static LevelLayout Layout => new(9, Build);
@@ -54,7 +54,7 @@ public static class Level09
         var witchShot = b.Child(intro, "WitchShot", active: false);
         witchShot.AddComponent<Camera>().Depth = 5;
         witchShot.AddComponent<Animator>().Enabled = false;
-        var dolly = witchShot.AddComponent<AnimatedDolly>();
+        var dolly = witchShot.AddComponent<CameraDolly>();
         var between = Vector3.Lerp(ring, witchAt + new Vector3(0, 2.5f, 0), 0.45f);
         dolly.From = between + new Vector3(11, 5, 2);
         dolly.To = between + new Vector3(7, 3, 6);

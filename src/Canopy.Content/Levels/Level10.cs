@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
@@ -16,7 +17,6 @@ namespace Canopy.Content.Levels;
 /// finale, 4 the lift-off shot, 5 the chick riding on the bird, 6 the ledge (6.0 the "Chick"
 /// zone, 6.2 the chick, 6.3 the close-up), 7 the hearts of the reunion, 8 the scenery.
 /// </summary>
-[LevelLayoutFile]
 public static class Level10
 {
     public static LevelLayout Layout => new(10, Build);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Canopy.Content.Birds;
+using Canopy.Content.Presets;
 using Canopy.Content.World;
 using Canopy.Game.World;
-using Canopy.Platform.Physics;
 using Canopy.Platform.Mathematics;
+using Canopy.Platform.Physics;
 using Canopy.Platform.Rendering;
 
 namespace Canopy.Content.Levels;
@@ -44,11 +45,7 @@ public static class PlaceholderSlot
             var eye = goal + new Vector3(MathF.Sin(angle) * 30f, 18f, MathF.Cos(angle) * 30f);
             b.Shot(intro, "Shot" + k, eye, goal);
         }
-        var wind = intro.GetChild(3).AddComponent<ParticleEffect>();
-        wind.PlayOnEnable = false;
-        wind.Rate = 25;
-        wind.Velocity = new Vector3(6, 0.5f, 0);
-        wind.StartColor = Color4.FromHex("#d9c27a");
+        Particles.Breeze.AddTo(intro.GetChild(3));
 
         for (var k = 2; k <= 6; k++)
             b.Group(k);

@@ -51,55 +51,6 @@ public static class Props
     }
 }
 
-/// <summary>Turns its object steadily about the vertical axis and bobs it a little: pick-ups and markers catch the eye.</summary>
-public sealed class Spin : Component
-{
-    private Vector3 rest;
-
-    public float DegreesPerSecond = 60f;
-    public float Bob = 0.3f;
-
-    protected override void Awake() => rest = Transform.LocalPosition;
-
-    protected override void Update()
-    {
-        var t = Time.Now;
-        Transform.LocalPosition = rest + new Vector3(0, MathF.Sin(t * 2f + Sequence) * Bob, 0);
-        Transform.LocalRotation = MathX.Euler(0, t * DegreesPerSecond + Sequence * 37f, 0);
-    }
-}
-
-/// <summary>An intro shot: a camera that drifts from one pose to another while its shot is shown.</summary>
-public sealed class ShotDolly : Component
-{
-    private float time;
-
-    public Vector3 From;
-    public Vector3 To;
-    public Vector3 LookFrom;
-    public Vector3 LookTo;
-    public float Seconds = 5f;
-
-    protected override void OnEnable()
-    {
-        time = 0;
-        Apply(0);
-    }
-
-    protected override void Update()
-    {
-        time += Time.DeltaTime;
-        Apply(Math.Clamp(time / Seconds, 0f, 1f));
-    }
-
-    private void Apply(float t)
-    {
-        var s = t * t * (3 - 2 * t);
-        var p = Vector3.Lerp(From, To, s);
-        Transform.SetPositionAndRotation(p, MathX.LookRotation(Vector3.Lerp(LookFrom, LookTo, s) - p));
-    }
-}
-
 /// <summary>Ground positions on the shared terrain for layouts.</summary>
 public static class Ground
 {

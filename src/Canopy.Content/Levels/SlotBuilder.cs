@@ -1,5 +1,7 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Hud;
+using Canopy.Content.Presets;
 using Canopy.Game.Level;
 using Canopy.Game.Player;
 using Canopy.Platform.Core;
@@ -116,7 +118,7 @@ public sealed class SlotBuilder(SlotContext context, SceneObject slot, int numbe
         var shot = Child(parent, name, active: active);
         var camera = shot.AddComponent<Camera>();
         camera.Depth = 5;
-        var dolly = shot.AddComponent<ShotDolly>();
+        var dolly = shot.AddComponent<CameraDolly>();
         dolly.From = eye;
         dolly.To = to ?? eye;
         dolly.LookFrom = lookAt;
@@ -130,17 +132,7 @@ public sealed class SlotBuilder(SlotContext context, SceneObject slot, int numbe
     public SceneObject Celebration(SceneObject parent, Vector3 at)
     {
         var o = Child(parent, "Celebration", at);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.Rate = 70;
-        fx.Lifetime = 2.2f;
-        fx.StartSize = 0.5f;
-        fx.EndSize = 0.15f;
-        fx.StartColor = Color4.FromHex("#ffd23f");
-        fx.EndColor = Color4.FromHex("#ff5d8f00");
-        fx.Velocity = new Vector3(0, 7, 0);
-        fx.Spread = 5f;
-        fx.Gravity = 4f;
-        fx.Radius = 2f;
+        Particles.Confetti.AddTo(o);
         return o;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Hud;
 using Canopy.Content.World;
 using Canopy.Platform.CameraRig;
@@ -32,12 +33,5 @@ public static class MainMenuScene
         Label(title, "Tagline", "A bird's life in the jungle", 36, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(860, 50), color: Palette.SoftText);
         Button(root, "PlayButton", "PLAY", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 130),
             () => scene.Engine.LoadScene(GameContent.GameplaySceneName), Style.Gold, "Enter", [Key.Enter, Key.Space], 56);
-    }
-
-    /// <summary>Turns the menu camera slowly so the jungle behind the title is alive.</summary>
-    public sealed class CameraDrift : Component
-    {
-        protected override void Update() =>
-            Transform.Rotation = MathX.Euler(MathX.Pitch(Transform.Rotation), MathX.Yaw(Transform.Rotation) + Time.DeltaTime * 2f, 0);
     }
 }

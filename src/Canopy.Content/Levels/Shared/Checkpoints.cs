@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Sounds;
 using Canopy.Game.Level;
 using Canopy.Game.World;
@@ -252,45 +253,4 @@ public sealed class Treetops
             p.Y = top + overTrees + radius;
         return p;
     }
-}
-
-/// <summary>Hands the level's chosen bird to the objects that follow it, each time its object is shown.</summary>
-public sealed class ChosenBirdLink : Component
-{
-    public GameplayHanlderScript? Level;
-    public List<Action<SceneObject>> Links = [];
-
-    protected override void OnEnable()
-    {
-        if (Level?.Player is not { } bird)
-            return;
-        foreach (var link in Links)
-            link(bird);
-    }
-}
-
-/// <summary>Hides its object, marker and all, once a condition holds, such as a guide that has been found.</summary>
-public sealed class HideWhen : Component
-{
-    public Func<bool> Condition = () => false;
-
-    protected override void LateUpdate()
-    {
-        if (Condition())
-            Object.SetActive(false);
-    }
-}
-
-/// <summary>A gentle swell and ebb of its object's size: the glow of the next ring breathes.</summary>
-public sealed class Pulse : Component
-{
-    private Vector3 rest;
-
-    public float Amount = 0.06f;
-    public float Hz = 1.1f;
-
-    protected override void Awake() => rest = Transform.LocalScale;
-
-    protected override void Update() =>
-        Transform.LocalScale = rest * (1f + MathF.Sin((Time.Now * Hz + Sequence * 0.13f) * MathF.Tau) * Amount);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
+using Canopy.Content.Presets;
 using Canopy.Content.World;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -172,16 +174,7 @@ public static class Pickups
         chest.Transform.LocalScale = new Vector3(1.5f);
         Props.Draw(chest, OpenChestMesh, Color4.White).BlobShadow = true;
         var coins = b.Child(parent, "Coins", ground + new Vector3(0, 1.6f, 0));
-        var fx = coins.AddComponent<ParticleEffect>();
-        fx.Rate = 45;
-        fx.Lifetime = 1.8f;
-        fx.StartSize = 0.28f;
-        fx.EndSize = 0.2f;
-        fx.StartColor = Gold;
-        fx.EndColor = Color4.FromHex("#ffae0000");
-        fx.Velocity = new Vector3(0, 6, 0);
-        fx.Spread = 2.4f;
-        fx.Gravity = 7f;
+        (Particles.Coins with { StartColor = Gold }).AddTo(coins);
         return chest;
     }
 
@@ -233,17 +226,7 @@ public static class Pickups
         rise.targetScale = new Vector3(0.95f, 37f, 0.95f);
         rise.duration = 2.5f;
         var splash = b.Child(parent, "Splash", ground + new Vector3(0, 3.7f, 0));
-        var fx = splash.AddComponent<ParticleEffect>();
-        fx.Rate = 50;
-        fx.Lifetime = 1.1f;
-        fx.StartSize = 0.3f;
-        fx.EndSize = 0.08f;
-        fx.StartColor = Color4.FromHex("#bfe8ff");
-        fx.EndColor = Color4.FromHex("#6fd3ff00");
-        fx.Velocity = new Vector3(0, 4, 0);
-        fx.Spread = 2.5f;
-        fx.Gravity = 9f;
-        fx.Radius = 1.1f;
+        Particles.Splash.AddTo(splash);
         return pot;
     }
 
@@ -263,16 +246,7 @@ public static class Pickups
     {
         var glint = b.Child(zone, "Glint");
         glint.Transform.LocalPosition = at;
-        var fx = glint.AddComponent<ParticleEffect>();
-        fx.Rate = 10;
-        fx.Lifetime = 0.9f;
-        fx.StartSize = 0.25f;
-        fx.EndSize = 0.02f;
-        fx.StartColor = color;
-        fx.EndColor = color.WithAlpha(0);
-        fx.Velocity = new Vector3(0, 0.8f, 0);
-        fx.Spread = 0.7f;
-        fx.Radius = 0.6f;
+        Particles.Sparkles.Tinted(color).AddTo(glint);
     }
 
     /// <summary>
@@ -348,82 +322,4 @@ public static class Pickups
         }
         return reveal;
     }
-}
-
-/// <summary>When an earlier step counts as done.</summary>
-public enum RevealWhen
-{
-    /// <summary>Its object has been hidden (a picked-up item).</summary>
-    Hidden,
-    /// <summary>Its zone has switched its box off (a visited place), or it has been hidden.</summary>
-    Spent,
-}
-
-/// <summary>Shows the next steps of a level, and their minimap markers, once an earlier step is done; retires markers that have served.</summary>
-public sealed class Reveal : Component
-{
-    public SceneObject? After;
-    public RevealWhen When;
-    public List<SceneObject> Next = [];
-
-    /// <summary>Objects whose minimap markers go off once the step is done.</summary>
-    public List<SceneObject> Retire = [];
-
-    private bool seen;
-
-    /// <summary>The earlier step has been shown, and since then hidden (or spent).</summary>
-    public bool Done
-    {
-        get
-        {
-            if (After is not { } a)
-                return false;
-            var spent = When == RevealWhen.Spent && a.GetComponent<BoxCollider>() is { Enabled: false };
-            if (a.ActiveSelf && !spent)
-            {
-                seen = true;
-                return false;
-            }
-            return seen;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (!Done)
-            return;
-        foreach (var o in Next)
-        {
-            o.SetActive(true);
-            if (o.GetComponent<MinimapMarker>() is { } marker)
-            {
-                marker.Enabled = true;
-                marker.IsActive = true;
-            }
-        }
-        foreach (var o in Retire)
-            if (o.GetComponent<MinimapMarker>() is { } marker)
-                marker.IsActive = false;
-        Enabled = false;
-    }
-}
-
-/// <summary>Hides its targets when its own object is shown.</summary>
-public sealed class HideOnShow : Component
-{
-    public List<SceneObject> Targets = [];
-
-    protected override void OnEnable()
-    {
-        foreach (var t in Targets)
-            t.SetActive(false);
-    }
-}
-
-/// <summary>Wires scene references once, when its object is first shown.</summary>
-public sealed class WireOnShow : Component
-{
-    public Action? Wire;
-
-    protected override void Awake() => Wire?.Invoke();
 }

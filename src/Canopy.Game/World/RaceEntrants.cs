@@ -1,7 +1,7 @@
 using Canopy.Game.Level;
 using Canopy.Platform.Core;
 
-namespace Canopy.Content.Levels;
+namespace Canopy.Game.World;
 
 /// <summary>
 /// Hands the level controller this level's rivals when the race group is shown: levels 5 and 26

@@ -3,7 +3,7 @@ using Canopy.Platform.Core;
 using Canopy.Platform.Input;
 using Canopy.Platform.UI;
 
-namespace Canopy.Content.Hud;
+namespace Canopy.Game.Presentation;
 
 /// <summary>
 /// Places the action buttons that are up at once side by side, the newest on the first place

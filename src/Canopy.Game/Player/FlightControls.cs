@@ -1,10 +1,9 @@
-using Canopy.Game.Level;
 using Canopy.Platform.Core;
 using Canopy.Platform.Input;
 using Canopy.Platform.Locomotion;
 using Canopy.Platform.UI;
 
-namespace Canopy.Content.Hud;
+namespace Canopy.Game.Player;
 
 /// <summary>
 /// Joins the on-screen flight buttons to the player's bird: up, down and sprint count while
@@ -25,7 +24,7 @@ public sealed class FlightControls : Component
     public Button? FlyButton;
 
     /// <summary>Level 1's reveals; keys count as using the stick and the dive button, so keyboard players see them too.</summary>
-    public Game.Presentation.TutorialScript? Tutorial;
+    public Presentation.TutorialScript? Tutorial;
 
     public enum Hold { Up, Down, Sprint }
 
@@ -91,59 +90,4 @@ public sealed class FlightControls : Component
     }
 
     private AnimalLocomotion? Locomotion() => Bird() is { ActiveInHierarchy: true } b ? b.GetComponent<AnimalLocomotion>() : null;
-}
-
-/// <summary>Keeps the level's objective on screen during play, so the task stays clear.</summary>
-public sealed class ObjectiveBanner : Component
-{
-    public GameplayHanlderScript? Level;
-    public TextLabel? Source;
-    public TextLabel? Text;
-    public SceneObject? Panel;
-
-    protected override void LateUpdate()
-    {
-        if (Level is null || Panel is null)
-            return;
-        var show = Level.RunState == LevelRunState.InPlay;
-        Panel.SetActive(show);
-        if (show && Text is not null && Source is not null)
-            Text.Text = Source.Text;
-    }
-}
-
-/// <summary>Shows the catch counter once the first catch has been counted.</summary>
-public sealed class CatchCounter : Component
-{
-    public TextLabel? Count;
-    public SceneObject? Panel;
-
-    protected override void LateUpdate() => Panel?.SetActive(!string.IsNullOrEmpty(Count?.Text));
-}
-
-/// <summary>Centres the minimap on the chosen bird when the scene starts: entry "SelectedBus" - 1 of its bird list.</summary>
-public sealed class MinimapFollower : Component
-{
-    public List<SceneObject> Birds = [];
-    public MinimapView? Map;
-
-    protected override void Start()
-    {
-        if (Map is null || Birds.Count == 0)
-            return;
-        var stored = Store.ReadInt(Game.Progress.ProgressKeys.SelectedBus, Game.Progress.ProgressKeys.SelectedBusGameplayDefault);
-        // A store that never saw a selection screen holds 0; the game then flies bird 1.
-        Map.Center = Birds[stored >= 1 && stored <= Birds.Count ? stored - 1 : 0].Transform;
-    }
-}
-
-/// <summary>
-/// Holds the player's bird still while its dialogue is shown: after a lost race the bird must
-/// not fly on into the finish behind the fail dialogue and be paid for a race it lost.
-/// </summary>
-public sealed class HoldBirdWhileShown : Component
-{
-    public GameplayHanlderScript? Level;
-
-    protected override void OnEnable() => Level?.Player?.GetComponent<AnimalLocomotion>()?.LockMovement(true);
 }
