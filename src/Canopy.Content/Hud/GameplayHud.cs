@@ -76,6 +76,7 @@ public sealed class GameplayHud
 
         var buttons = FlightSet(root, "Buttons", level, fly, isFlying, tutorial: false);
         var tutorial = FlightSet(root, "TutorialBtns", level, fly, isFlying, tutorial: true);
+        QuestTracker.Build(root, buttons, tutorial);
 
         // The row gives each button that is up its own place and the act keys to the newest.
         var row = root.AddComponent<ActionButtonRow>();

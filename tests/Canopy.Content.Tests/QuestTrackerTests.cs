@@ -1,0 +1,76 @@
+using System.Numerics;
+using Canopy.Content.Tests.Autopilot;
+using Canopy.Game.Progress;
+using Canopy.Game.Quests;
+using Canopy.Game.World;
+using Canopy.Platform.Core;
+using Canopy.Platform.Hosting;
+using Canopy.Platform.Input;
+using Canopy.Platform.Physics;
+using Canopy.Platform.UI;
+
+namespace Canopy.Content.Tests;
+
+[Collection(LevelRuns.Name)]
+public sealed class QuestTrackerTests
+{
+    private static DailyQuestScript Tracker(HeadlessHost host) =>
+        host.Scene.AllOfType<DailyQuestScript>().Cast<DailyQuestScript>().Single();
+
+    private static string Label(DailyQuestScript quest, int task) => quest.Row(task).GetChild(2).Require<TextLabel>().Text;
+
+    private static void ConfirmObjective(HeadlessHost host)
+    {
+        var level = host.Controller();
+        Assert.True(host.RunUntil(() => level.ObjectiveDialouge!.ActiveInHierarchy));
+        Assert.True(host.Click(level.ObjectiveDialouge!.GetComponentInChildren<Button>()!));
+        Assert.True(host.RunUntil(() => Tracker(host).Object.ActiveInHierarchy));
+        host.Step();
+    }
+
+    /// <summary>A rabbit in the long grass right where the bird is, as a hunting level places its prey.</summary>
+    private static SceneObject RabbitAtBird(HeadlessHost host)
+    {
+        var rabbit = host.Scene.CreateObject("Rabbit");
+        rabbit.Tag = "Rabbit";
+        rabbit.Transform.Position = host.Controller().Player!.Transform.Position;
+        rabbit.AddComponent(new Prey { Kind = PreyKind.Rabbit });
+        rabbit.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(30, 60, 30) });
+        return rabbit;
+    }
+
+    [Fact]
+    public void Flying_and_hunting_in_play_move_the_days_tasks_on_the_tracker()
+    {
+        using var host = GameplayRun.Start(3);
+        host.Store.WriteInt(ProgressKeys.RabbitsKilled, 9);
+        host.Store.WriteInt(ProgressKeys.AnimalsKilled, 9);
+        ConfirmObjective(host);
+        var quest = Tracker(host);
+        Assert.Equal("0 / 3000", Label(quest, 2));
+        Assert.Equal("9 / 10", Label(quest, 1));
+
+        host.Hold(Key.W);
+        host.RunSeconds(20f);
+        host.Release(Key.W);
+        var flown = host.Store.ReadFloat(ProgressKeys.Distance2);
+        Assert.InRange(flown, 95f, 101f);
+        Assert.Equal(flown, host.Store.ReadFloat(ProgressKeys.Distance5));
+        Assert.Equal(DailyQuestScript.ProgressText((int)flown, 3000), Label(quest, 2));
+        host.RunSeconds(2f);
+        Assert.Equal(flown, host.Store.ReadFloat(ProgressKeys.Distance2));
+
+        var rabbit = RabbitAtBird(host);
+        var hunt = host.Controller().HuntBtn!;
+        Assert.True(host.RunUntil(() => hunt.ActiveInHierarchy));
+        Assert.True(host.Click(hunt.Require<Button>()));
+        host.Step();
+
+        Assert.False(rabbit.ActiveSelf);
+        Assert.Equal("10 / 10", Label(quest, 1));
+        Assert.Equal("10 / 30", Label(quest, 4));
+        Assert.Equal(1, host.Store.ReadInt(ProgressKeys.TaskCompleted(1)));
+        Assert.True(quest.Row(1).GetChild(4).ActiveInHierarchy, "the finished hunt offers its reward at once");
+        Assert.Empty(host.Errors());
+    }
+}
