@@ -40,5 +40,4 @@ public static class QuestTracker
         shower.Controls = controls;
         return quest;
     }
-
 }
