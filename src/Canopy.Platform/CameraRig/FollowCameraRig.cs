@@ -45,6 +45,12 @@ public sealed class FollowCameraRig : Component
 
     public bool InvertVertical { get; set; }
 
+    /// <summary>The player's turn-rate multiplier, for mouse and stick alike.</summary>
+    public float SensitivityScale { get; set; } = 1f;
+
+    /// <summary>The player's multiplier of the orbits' distance from the target.</summary>
+    public float DistanceScale { get; set; } = 1f;
+
     public bool OrbitInput { get; set; } = true;
 
     /// <summary>Seconds without orbit input after which a moving target pulls the camera behind it.</summary>
@@ -69,7 +75,8 @@ public sealed class FollowCameraRig : Component
     public (Vector3 Position, Quaternion Rotation) ComputePose()
     {
         var target = Follow?.Position ?? Vector3.Zero;
-        var orbit = Blend(Low, Middle, High, VerticalAxis);
+        var blended = Blend(Low, Middle, High, VerticalAxis);
+        var orbit = new Orbit(blended.Height * DistanceScale, blended.Radius * DistanceScale);
         var offset = Vector3.Transform(new Vector3(0, orbit.Height, -orbit.Radius), MathX.Euler(0, HorizontalAxis, 0));
         var position = target + offset;
         var ground = Scene.Physics.GroundHeight(position.X, position.Z);
@@ -108,6 +115,7 @@ public sealed class FollowCameraRig : Component
             var drag = Input.GetPointer(PointerButton.Right) || (Input.GetPointer() && !Scene.Ui.IsPointerCaptured && !Scene.Ui.IsPointerOverUi);
             var delta = drag ? Input.PointerDelta * Sensitivity : Vector2.Zero;
             delta += Input.RightStick * new Vector2(120f, -80f) * dt;
+            delta *= SensitivityScale;
             if (delta.LengthSquared() > 0.0001f)
             {
                 HorizontalAxis = MathX.Repeat(HorizontalAxis + delta.X, 360f);

@@ -15,7 +15,14 @@ public enum Key
 
 public enum PointerButton { Left, Right, Middle }
 
-public enum GamepadButton { South, East, West, North, Start, Back, LeftShoulder, RightShoulder }
+public enum GamepadButton
+{
+    South, East, West, North, Start, Back, LeftShoulder, RightShoulder,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+
+    /// <summary>The triggers, counted as pressed past half way.</summary>
+    LeftTrigger, RightTrigger,
+}
 
 /// <summary>
 /// What the player is doing this frame, written by the host before the frame and read by

@@ -124,8 +124,8 @@ public sealed class AnimalLocomotion : Component
         stateTime += dt;
         var steer = AcceptsSteering;
         var axes = steer ? Input.MoveAxes : Vector2.Zero;
-        var up = steer && (UpHeld || Input.GetKey(Key.Space) || Input.GetGamepad(GamepadButton.South));
-        var down = steer && (DownHeld || Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl) || Input.GetGamepad(GamepadButton.East));
+        var up = steer && (UpHeld || Input.GetKey(Key.Space));
+        var down = steer && (DownHeld || Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl));
         var sprint = steer && (SprintHeld || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
 
         var pos = Transform.Position;

@@ -1,5 +1,6 @@
 using Canopy.Platform.Audio;
 using Canopy.Platform.Diagnostics;
+using Canopy.Platform.Settings;
 using Canopy.Platform.Storage;
 
 namespace Canopy.Platform.Services;
@@ -26,6 +27,9 @@ public sealed class EngineServices
     public IScreenCapture ScreenCapture { get; init; } = new NoScreenCapture();
 
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
+
+    /// <summary>The player's settings; the desktop host stores and applies them.</summary>
+    public GameSettings Settings { get; init; } = new();
 
     /// <summary>The per-user data folder (store, settings, log, analytics, screenshots); null when running in memory.</summary>
     public string? DataFolder { get; init; }

@@ -187,7 +187,7 @@ public sealed class MinimapView : UiElement
 }
 
 /// <summary>Common shape of the things the UI system hands to the renderer.</summary>
-public readonly record struct UiDrawItem(UiElement Element, Rect PixelRect, int Depth);
+public readonly record struct UiDrawItem(UiElement Element, Rect PixelRect, int Depth, float Opacity = 1f);
 
 /// <summary>Convenience for positions in reference units.</summary>
 public static class UiUnits

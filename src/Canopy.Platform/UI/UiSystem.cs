@@ -42,12 +42,12 @@ public sealed class UiSystem
         foreach (var canvas in canvases)
         {
             var scale = canvas.Scale;
-            Walk(canvas.Object, canvas.ReferenceRect, scale, ref depth);
+            Walk(canvas.Object, canvas.ReferenceRect, scale, canvas.Opacity, ref depth);
         }
         return items;
     }
 
-    private void Walk(SceneObject o, Rect parent, float scale, ref int depth)
+    private void Walk(SceneObject o, Rect parent, float scale, float opacity, ref int depth)
     {
         if (!o.ActiveInHierarchy)
             return;
@@ -55,10 +55,10 @@ public sealed class UiSystem
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UiElement e && e.Enabled)
-                items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++));
+                items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++, opacity));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i], rect, scale, ref depth);
+            Walk(children[i], rect, scale, opacity, ref depth);
     }
 
     /// <summary>The pixel rectangle of an element as last laid out, e.g. for a click at its centre.</summary>
@@ -235,6 +235,6 @@ public sealed class UiSystem
         for (var o = e.Object; o is not null; o = o.Parent)
             if (o.GetComponent<Canvas>() is { } c)
                 return c.Scale;
-        return Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+        return Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
     }
 }
