@@ -117,7 +117,9 @@ public static class JungleWorld
                     mesh = WorldMeshes.Broadleaves[rnd.Index(WorldMeshes.Broadleaves.Length)];
                 var scale = rnd.Range(0.8f, 1.35f);
                 var lean = mesh.Name.StartsWith("palm", StringComparison.Ordinal) ? rnd.Range(-9f, 9f) : 0f;
-                Place(scene, trees, mesh, p, h - 0.3f, rnd.Range(0, 360), scale, lean, 430f, rnd);
+                var tree = Place(scene, trees, mesh, p, h - 0.3f, rnd.Range(0, 360), scale, lean, 430f, rnd);
+                // Spread evenly over 0..1 (golden-ratio steps), so any density keeps trees everywhere.
+                tree.GetComponent<MeshRenderer>()!.DetailRank = treeCount * 0.618034f % 1f;
                 treeCount++;
                 if (mesh.Name.StartsWith("broadleaf", StringComparison.Ordinal) && nestCount < 14 && rnd.Next() < 0.03f)
                 {

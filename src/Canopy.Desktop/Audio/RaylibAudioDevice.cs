@@ -20,6 +20,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<int> finished = [];
     private float masterVolume;
     private float musicVolume;
+    private float effectsVolume = 1f;
     private int next;
     private readonly bool ownsDevice;
     private bool disposed;
@@ -68,6 +69,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         set
         {
             musicVolume = Unit(value);
+            foreach (var voice in voices.Values)
+                Apply(voice);
+        }
+    }
+
+    /// <summary>Scales every sound that is not music (on top of the master volume), 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            if (Unit(value) == effectsVolume)
+                return;
+            effectsVolume = Unit(value);
             foreach (var voice in voices.Values)
                 Apply(voice);
         }
@@ -164,7 +179,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     private void Apply(Voice voice) =>
-        voice.SetGain(voice.Volume * (voice.IsMusic ? musicVolume : 1f));
+        voice.SetGain(voice.Volume * (voice.IsMusic ? musicVolume : effectsVolume));
 
     private static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 

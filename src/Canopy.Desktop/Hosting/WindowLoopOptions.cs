@@ -20,8 +20,8 @@ internal sealed class WindowLoopOptions
 
     public required RaylibAudioDevice Audio { get; init; }
 
-    /// <summary>The player's settings; the loop leaves here what F11 and resizing the window changed.</summary>
-    public required DesktopSettings Settings { get; set; }
+    /// <summary>The player's settings, applied every frame and saved as they change.</summary>
+    public required SettingsKeeper Settings { get; init; }
 
     /// <summary>Where the summary and --stats lines go.</summary>
     public required TextWriter Stdout { get; init; }

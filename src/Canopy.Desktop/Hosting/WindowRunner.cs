@@ -9,8 +9,8 @@ using Canopy.Desktop.Hosting.CommandLine;
 using Canopy.Desktop.Hosting.Diagnostics;
 using Canopy.Desktop.Hosting.Session;
 using Canopy.Desktop.Hosting.Settings;
-using Canopy.Platform.CameraRig;
 using Canopy.Platform.Diagnostics;
+using Canopy.Platform.Settings;
 using Raylib_cs;
 
 namespace Canopy.Desktop.Hosting;
@@ -28,8 +28,8 @@ public static class WindowRunner
     {
         var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
         var configFolder = UserFolders.ConfigFolder();
-        var settings = DesktopSettings.Load(configFolder, log);
-        var saved = settings;
+        var keeper = new SettingsKeeper(configFolder, log);
+        var settings = keeper.Current;
 
         if (!OpenWindow(settings, options, log, out var scratch))
         {
@@ -40,10 +40,10 @@ public static class WindowRunner
         }
 
         var capture = new RaylibScreenCapture(log);
-        var audio = new RaylibAudioDevice(settings.MasterVolume, settings.MusicVolume);
+        var audio = new RaylibAudioDevice(settings.Player.Muted ? 0f : settings.Player.MasterVolume, settings.Player.MusicVolume);
         if (!audio.IsAvailable)
             log.Log("audio: no sound device; the game runs silent");
-        var session = DesktopSession.Open(options, log, audio, capture);
+        var session = DesktopSession.Open(options, log, audio, capture, keeper.Game);
         var exit = ExitCodes.Ok;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -66,13 +66,12 @@ public static class WindowRunner
                 Ui = ui,
                 Capture = capture,
                 Audio = audio,
-                Settings = settings,
+                Settings = keeper,
                 Stdout = stdout,
                 StartIndex = start.Value,
                 Cancel = cancel,
             };
             exit = Loop(loop);
-            settings = loop.Settings;
         }
         finally
         {
@@ -81,11 +80,6 @@ public static class WindowRunner
             audio.Dispose();
             session.Store.FlushNow();
             session.Dispose();
-            if (settings != saved)
-            {
-                using var consoleLog = new FileLog(null, Console.Error);
-                settings.Save(configFolder, consoleLog);
-            }
             Raylib.CloseWindow();
             DeleteScratch(scratch);
         }
@@ -118,12 +112,25 @@ public static class WindowRunner
         // Esc pauses and goes back in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        if (settings.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
+        FitToMonitor();
         return true;
     }
 
     private static string? Renderer { get; set; }
+
+    /// <summary>A stored size larger than this monitor (saved on a bigger one) is cut down to it and centred.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh))
+            return;
+        var (fw, fh) = (Math.Min(w, mw), Math.Min(h, mh));
+        Raylib.SetWindowSize(fw, fh);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (mw - fw) / 2, (int)at.Y + (mh - fh) / 2);
+    }
 
     /// <summary>The driver's name from the last start, kept in the data folder.</summary>
     public const string GraphicsNoteFile = "graphics-driver.txt";
@@ -157,7 +164,7 @@ public static class WindowRunner
     private static bool Init(DesktopSettings settings, RunOptions options, FileLog log, string scratch, bool antiAliasing)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.VSync && !options.Uncapped)
+        if (settings.Player.VSync && !options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         if (antiAliasing)
             flags |= ConfigFlags.Msaa4xHint;
@@ -225,13 +232,11 @@ public static class WindowRunner
         var input = new DesktopInput();
         var raw = new RaylibRawInput();
         var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
-        var tuned = new HashSet<FollowCameraRig>();
         var settleHeap = false;
         var clock = Stopwatch.StartNew();
         var frameStats = new FrameStatistics();
         engine.SceneLoaded += _ =>
         {
-            tuned.Clear();
             settleHeap = true;
             frameStats.SceneStarted(clock.Elapsed.TotalSeconds);
         };
@@ -243,11 +248,12 @@ public static class WindowRunner
         var cpuAtStart = ThreadCpu.Sample();
         var last = clock.Elapsed.TotalSeconds;
         var focused = true;
-        var targetFps = -1;
         var resizeSettle = -1.0;
         var shotTaken = false;
         var shotFailed = false;
-        var current = run.Settings;
+        var keeper = run.Settings;
+        var game = keeper.Game;
+        var windowSettings = new WindowSettings(audio, options.Uncapped);
 
         // Made once: a lambda made inside the loop would allocate a closure every frame.
         void Draw()
@@ -256,7 +262,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             if (engine.ActiveScene is { } drawn)
             {
-                renderer.Draw(drawn, current, engine.Time.DeltaTime);
+                renderer.Draw(drawn, game.Current, engine.Time.DeltaTime);
                 ui.Draw(drawn, engine.Time.UnscaledNow);
             }
             else
@@ -285,24 +291,16 @@ public static class WindowRunner
             if (engine.Time.FrameCount == 0)
                 dt = 1f / 60f;
 
-            if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
-            {
-                targetFps = engine.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, targetFps));
-            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-                current = current with { Fullscreen = !current.Fullscreen };
-                current.Save(UserFolders.ConfigFolder(), session.Log);
-            }
-            if (!current.Fullscreen && Raylib.IsWindowResized())
+                game.Change(game.Current with { Fullscreen = !game.Current.Fullscreen });
+            windowSettings.Apply(game.Current);
+            if (!game.Current.Fullscreen && Raylib.IsWindowResized())
                 resizeSettle = now + 0.75;
             if (resizeSettle > 0 && now > resizeSettle)
             {
                 resizeSettle = -1;
-                current = current with { WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
-                current.Save(UserFolders.ConfigFolder(), session.Log);
+                if (!game.Current.Fullscreen)
+                    keeper.WindowResized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             var hasFocus = Raylib.IsWindowFocused();
             if (focused && !hasFocus)
@@ -314,8 +312,10 @@ public static class WindowRunner
             var scene = engine.ActiveScene;
             input.PointerOverride = scene?.FindFirst<DemoPointerScript>() is { } script ? script.Pointer : null;
             if (scene is not null)
-                ApplyCameraSettings(scene, current, tuned);
+                SettingsEffects.Apply(scene, game.Current);
+            input.Bindings = ui.Bindings = game.Current.Bindings;
             input.Feed(engine.Input, raw);
+            ui.GamepadHints = input.GamepadLastUsed;
             autopilot?.BeforeFrame();
 
             spikes?.BeginFrame();
@@ -340,24 +340,11 @@ public static class WindowRunner
                 break;
         }
 
-        run.Settings = current;
         if (spikes is not null)
             run.Stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
                 ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, spikes, renderer.Stats.DistanceScale));
         if (options.PrintsSummary)
             run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;
-    }
-
-    /// <summary>Hands the player's camera settings to each follow-camera rig once, as it appears.</summary>
-    private static void ApplyCameraSettings(Platform.Core.Scene scene, DesktopSettings settings, HashSet<FollowCameraRig> tuned)
-    {
-        foreach (var component in scene.AllOfType<FollowCameraRig>())
-        {
-            if (component is not FollowCameraRig { IsActiveAndEnabled: true } rig || !tuned.Add(rig))
-                continue;
-            rig.Sensitivity *= settings.CameraSensitivity;
-            rig.InvertVertical = settings.InvertVerticalLook;
-        }
     }
 }

@@ -4,10 +4,12 @@ using Canopy.Platform.Input;
 namespace Canopy.Desktop.Input;
 
 /// <summary>
-/// Merges keyboard, mouse and gamepad into the engine's input state before each frame. The
-/// gamepad also holds the keys a player would press for the same thing (A: the action button
-/// and fly up, B: fly down, Start: pause or back, right trigger: sprint), so on-screen buttons'
-/// key shortcuts and the game's key checks work whichever device is used.
+/// Merges keyboard, mouse and gamepad into the engine's input state before each frame. The keys
+/// game code reads for an action (W, Space, E...) are held while any key or gamepad button the
+/// player bound to that action is held, and only then, so a rebound key drives its action and
+/// the old one no longer does. Other keys (the menus' arrows, Enter, Esc, Tab, dialogue letters)
+/// pass as they are; the gamepad's A also holds Enter and Start holds Esc, so on-screen buttons'
+/// key shortcuts work whichever device is used. Raw gamepad buttons are passed on too, for menus.
 /// </summary>
 /// <remarks>
 /// Only changes are passed on: a key that the devices did not change keeps whatever state it
@@ -19,11 +21,10 @@ public sealed class DesktopInput
 
     private static readonly Key[] AllKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
+    /// <summary>Fixed menu meanings of gamepad buttons, beside whatever they are bound to.</summary>
     private static readonly (GamepadButton Button, Key Key)[] PadKeys =
     [
         (GamepadButton.South, Key.Enter),
-        (GamepadButton.South, Key.Space),
-        (GamepadButton.East, Key.LeftControl),
         (GamepadButton.Start, Key.Escape),
     ];
 
@@ -33,9 +34,16 @@ public sealed class DesktopInput
     private readonly bool[] keys = new bool[AllKeys.Max(k => (int)k) + 1];
     private readonly bool[] pad = new bool[PadButtons.Length];
     private readonly bool[] pointer = new bool[PointerButtons.Length];
+    private readonly bool[] actionHeld = new bool[InputBindings.Actions.Length];
     private Vector2 pointerAt = new(float.NaN);
     private Vector2 leftStick, rightStick;
     private bool scriptedDown;
+
+    /// <summary>Which keys and buttons drive which action; the settings replace it when the player rebinds.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults;
+
+    /// <summary>True when the gamepad was the last device used, so hints can name its buttons.</summary>
+    public bool GamepadLastUsed { get; private set; }
 
     /// <summary>When set, the pointer comes from here instead of the mouse (scripted demos).</summary>
     public Func<(Vector2 Position, bool Down)?>? PointerOverride { get; set; }
@@ -43,22 +51,38 @@ public sealed class DesktopInput
     public void Feed(InputState state, IRawInput raw)
     {
         var hasPad = raw.HasGamepad;
-        foreach (var key in AllKeys)
-        {
-            var down = raw.IsKeyDown(key) || (hasPad && HeldByPad(raw, key));
-            if (down != keys[(int)key])
-            {
-                keys[(int)key] = down;
-                state.SetKey(key, down);
-            }
-        }
         for (var i = 0; i < PadButtons.Length; i++)
         {
-            var down = hasPad && raw.IsGamepadDown(PadButtons[i]);
+            var down = hasPad && IsPadDown(raw, PadButtons[i]);
+            if (down && !pad[i])
+                GamepadLastUsed = true;
             if (down != pad[i])
             {
                 pad[i] = down;
                 state.SetGamepad(PadButtons[i], down);
+            }
+        }
+        foreach (var action in InputBindings.Actions)
+        {
+            var b = Bindings[action];
+            actionHeld[(int)action] = (b.Primary != Key.None && raw.IsKeyDown(b.Primary))
+                || (b.Secondary != Key.None && raw.IsKeyDown(b.Secondary))
+                || (b.Pad is { } button && pad[(int)button]);
+        }
+        foreach (var key in AllKeys)
+        {
+            var physical = raw.IsKeyDown(key);
+            if (physical && !keys[(int)key])
+                GamepadLastUsed = false;
+            bool down;
+            if (InputBindings.ActionOfGameKey(key) is { } action)
+                down = actionHeld[(int)action];
+            else
+                down = physical || (hasPad && HeldByPad(key));
+            if (down != keys[(int)key])
+            {
+                keys[(int)key] = down;
+                state.SetKey(key, down);
             }
         }
         var left = hasPad ? DeadZone(raw.GamepadStick(false)) : Vector2.Zero;
@@ -102,15 +126,21 @@ public sealed class DesktopInput
             state.TypedText += typed;
     }
 
-    private static bool HeldByPad(IRawInput raw, Key key)
+    private bool HeldByPad(Key key)
     {
-        if (key == Key.LeftShift && raw.GamepadTrigger(true) > 0.5f)
-            return true;
         foreach (var (button, k) in PadKeys)
-            if (k == key && raw.IsGamepadDown(button))
+            if (k == key && pad[(int)button])
                 return true;
         return false;
     }
+
+    /// <summary>Buttons as the device has them; the triggers count past half way and the d-pad is read from its buttons.</summary>
+    private static bool IsPadDown(IRawInput raw, GamepadButton button) => button switch
+    {
+        GamepadButton.LeftTrigger => raw.GamepadTrigger(false) > 0.5f,
+        GamepadButton.RightTrigger => raw.GamepadTrigger(true) > 0.5f,
+        _ => raw.IsGamepadDown(button),
+    };
 
     /// <summary>Drops stick noise near the centre, rescales the rest to 0..1, and turns y up.</summary>
     public static Vector2 DeadZone(Vector2 deviceAxes)

@@ -47,6 +47,10 @@ internal sealed class RaylibRawInput : IRawInput
         Platform.Input.GamepadButton.Back => PadButton.MiddleLeft,
         Platform.Input.GamepadButton.LeftShoulder => PadButton.LeftTrigger1,
         Platform.Input.GamepadButton.RightShoulder => PadButton.RightTrigger1,
+        Platform.Input.GamepadButton.DPadUp => PadButton.LeftFaceUp,
+        Platform.Input.GamepadButton.DPadDown => PadButton.LeftFaceDown,
+        Platform.Input.GamepadButton.DPadLeft => PadButton.LeftFaceLeft,
+        Platform.Input.GamepadButton.DPadRight => PadButton.LeftFaceRight,
         _ => PadButton.Unknown,
     };
 

@@ -75,13 +75,19 @@ internal sealed class OverlayPass : IDisposable
     }
 
     /// <summary>Every live particle as a camera-facing soft disc; returns how many.</summary>
-    public int Particles(ParticleSimulator simulator, Vector3 right, Vector3 up)
+    /// <summary>Draws the share <paramref name="fraction"/> of each effect's particles (lower graphics quality draws fewer).</summary>
+    public int Particles(ParticleSimulator simulator, Vector3 right, Vector3 up, float fraction = 1f)
     {
         var count = 0;
         foreach (var (effect, state) in simulator.States)
         {
+            var share = 0f;
             foreach (var p in state.Particles)
             {
+                share += fraction;
+                if (share < 1f)
+                    continue;
+                share -= 1f;
                 var (size, color) = ParticleSimulator.Look(effect, p);
                 if (color.A <= 0.004f || size <= 0)
                     continue;

@@ -88,13 +88,16 @@ public sealed class RenderCollector
     /// <summary>Shadows fade out as their object rises; beyond this height above the ground there is none.</summary>
     public const float ShadowFadeHeight = 14f;
 
+    /// <summary>Renderers whose detail rank is at or above this are left out (lower graphics quality).</summary>
+    public float Density { get; set; } = 1f;
+
     public void Collect(Scene scene, in Frustum frustum, Vector3 eye, float farPlane, float distanceScale, RenderFrame into, bool skipStatic)
     {
         var all = scene.AllOfType<MeshRenderer>();
         for (var i = 0; i < all.Count; i++)
         {
             var r = (MeshRenderer)all[i];
-            if (!r.IsActiveAndEnabled)
+            if (!r.IsActiveAndEnabled || (r.DetailRank > 0f && r.DetailRank >= Density))
                 continue;
             into.Considered++;
             var transparent = r.Color.A < 0.999f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Canopy.Desktop.Hosting.Diagnostics;
-using Canopy.Desktop.Hosting.Settings;
+using Canopy.Platform.Settings;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Physics;
@@ -84,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         return g;
     }
 
-    public void Draw(Scene current, DesktopSettings settings, float deltaTime)
+    public void Draw(Scene current, PlayerSettings settings, float deltaTime)
     {
         if (!ReferenceEquals(current, scene))
             ResetFor(current);
@@ -96,7 +96,10 @@ internal sealed class SceneRenderer : IDisposable
         var rotation = camera?.Transform.Rotation ?? MathX.LookRotation(-eye);
         var fov = Math.Clamp((camera?.FieldOfView ?? 60f) * settings.FieldOfView / 60f, 10f, 140f);
         var near = camera?.Near ?? 0.3f;
-        var far = camera?.Far ?? 800f;
+        var quality = QualityProfile.For(settings.Quality);
+        // Fog is fitted to the far plane, so a shorter draw distance fades out instead of ending at an edge.
+        var far = (camera?.Far ?? 800f) * quality.DrawDistance;
+        collector.Density = batcher.Density = quality.TreeDensity;
         UpdateRoll(rotation, settings.CameraRoll, deltaTime);
 
         var view = CameraMath.View(eye, rotation, roll);
@@ -138,14 +141,15 @@ internal sealed class SceneRenderer : IDisposable
         sky.Draw(current.RenderSettings, eye, far * 0.9f);
         overlay.Begin();
         overlay.SkyLights(current.RenderSettings, sky.Stars, eye, far * 0.9f, right, up);
-        overlay.Shadows(frame.Shadows);
+        if (quality.Shadows)
+            overlay.Shadows(frame.Shadows);
         overlay.End();
         DrawTransparent();
         particles.Step(current, deltaTime);
         if (particles.States.Count > 0)
         {
             overlay.Begin();
-            Stats.Particles = overlay.Particles(particles, right, up);
+            Stats.Particles = overlay.Particles(particles, right, up, quality.Particles);
             overlay.End();
         }
         Rlgl.SetCullFace(1);

@@ -30,6 +30,9 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
 
     public IReadOnlyCollection<StaticSquare> Squares => squares.Values;
 
+    /// <summary>Renderers whose detail rank is at or above this are left out (lower graphics quality).</summary>
+    public float Density { get; set; } = 1f;
+
     public int RendererCount => entries.Count;
 
     /// <summary>Forgets every renderer and square, when the scene that owned them is gone.</summary>
@@ -48,7 +51,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
             var r = (MeshRenderer)all[i];
             if (!r.Static)
                 continue;
-            var shown = r.IsActiveAndEnabled && r.Color.A >= 0.999f;
+            var shown = r.IsActiveAndEnabled && r.Color.A >= 0.999f && (r.DetailRank <= 0f || r.DetailRank < Density);
             var exists = entries.TryGetValue(r, out var e);
             if (!exists && !shown)
                 continue;

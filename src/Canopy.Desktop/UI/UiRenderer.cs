@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Platform.Core;
 using Canopy.Platform.Diagnostics;
+using Canopy.Platform.Input;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.UI;
@@ -25,12 +26,13 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var items = scene.Ui.Layout();
         if (items.Count == 0)
             return;
-        var scale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+        var scale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var item in items)
         {
             var r = item.PixelRect;
+            opacity = item.Opacity;
             switch (item.Element)
             {
                 case Image image:
@@ -53,18 +55,30 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
                     break;
             }
         }
+        opacity = 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     public static Color ToColor(Color4 c) => Rendering.LitShader.ToColor(c);
 
+    /// <summary>The alpha the item being drawn is multiplied by (the HUD's opacity setting).</summary>
+    private float opacity = 1f;
+
+    /// <summary>The player's bindings: a hint naming one of the game's keys shows the key or button bound instead.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults;
+
+    /// <summary>Hints name gamepad buttons while the gamepad is the device in use.</summary>
+    public bool GamepadHints { get; set; }
+
+    private Color Faded(Color c) => opacity >= 0.999f ? c : new Color(c.R, c.G, c.B, (byte)(c.A * opacity));
+
     private static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static float Roundness(Rect r, float radiusPx) =>
         Math.Clamp(2f * radiusPx / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
 
-    private static void Panel(Rect r, float radiusPx, Color c)
+    private void Panel(Rect r, float radiusPx, Color c)
     {
         if (radiusPx <= 0.5f)
             Raylib.DrawRectangleRec(R(r), c);
@@ -79,7 +93,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
 
     private void DrawImage(Image image, Rect r, float scale)
     {
-        var color = ToColor(image.Color);
+        var color = Faded(ToColor(image.Color));
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f || r.Width <= 0 || r.Height <= 0)
             return;
@@ -122,7 +136,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         }
         if (image.Outline.A > 0.004f)
         {
-            var outline = ToColor(image.Outline);
+            var outline = Faded(ToColor(image.Outline));
             var thickness = MathF.Max(1.5f, 3f * scale);
             if (round)
                 Raylib.DrawRing(r.Center, MathF.Min(r.Width, r.Height) / 2 - thickness, MathF.Min(r.Width, r.Height) / 2, 0, 360, 48, outline);
@@ -133,14 +147,14 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             log.LogWarning($"ui: unknown sprite \"{sprite}\" on {image.Object.Path}; drawn as a panel");
     }
 
-    private static void Ring(Rect r, float scale, Color c, float start, float end)
+    private void Ring(Rect r, float scale, Color c, float start, float end)
     {
         var outer = MathF.Min(r.Width, r.Height) / 2;
         Raylib.DrawRing(r.Center, outer - MathF.Max(3f, outer * 0.22f), outer, start, end, 48, c);
         _ = scale;
     }
 
-    private static void DrawRadial(Image image, Rect r, float scale, Color color, float fill, bool ring)
+    private void DrawRadial(Image image, Rect r, float scale, Color color, float fill, bool ring)
     {
         // Clockwise from twelve o'clock, as countdown rings read.
         var start = -90f;
@@ -168,7 +182,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         // The label of a button that cannot be pressed fades with it.
         if (label.Object.Parent?.GetComponent<Button>() is { Interactable: false })
             color = color.WithAlpha(color.A * 0.6f);
-        DrawText(label.Text, r, label.FontSize * scale, ToColor(color), label.Align, label.Wrap, label.Shadow, scale);
+        DrawText(label.Text, r, label.FontSize * scale, Faded(ToColor(color)), label.Align, label.Wrap, label.Shadow, scale);
     }
 
     private void DrawText(string text, Rect r, float px, Color color, TextAlign align, bool wrap, bool shadow, float scale)
@@ -220,7 +234,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     private void DrawButton(Button b, Rect r, float scale)
     {
         var radius = b.CornerRadius * scale;
-        var body = ToColor(b.CurrentColor);
+        var body = Faded(ToColor(b.CurrentColor));
         var pressed = b.Interactable && b.IsPressed;
         var lift = MathF.Max(2f, 5f * scale);
         // See-through buttons float over the world: a drop shadow would show through them.
@@ -235,18 +249,19 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             // A soft light band across the top gives the face some depth.
             var inset = MathF.Max(2f, 5f * scale);
             var band = new Rect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.46f);
-            Panel(band, MathF.Min(MathF.Max(0, radius - inset), band.Height / 2), new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 30 : 10)));
+            Panel(band, MathF.Min(MathF.Max(0, radius - inset), band.Height / 2), Faded(new Color((byte)255, (byte)255, (byte)255, (byte)(b.Interactable ? 30 : 10))));
         }
         if (b.Interactable && b.IsHovered && !pressed)
-            Raylib.DrawRectangleRoundedLinesEx(R(face), Roundness(face, radius), Segments, MathF.Max(1.5f, 3f * scale), new Color(255, 255, 255, 150));
+            Raylib.DrawRectangleRoundedLinesEx(R(face), Roundness(face, radius), Segments, MathF.Max(1.5f, 3f * scale), Faded(new Color(255, 255, 255, 150)));
         if (b.Sprite.StartsWith("icon:", StringComparison.Ordinal))
         {
             var s = MathF.Min(face.Width, face.Height) * 0.56f;
-            var iconColor = b.Interactable ? Color.White : new Color(230, 230, 230, 150);
+            var iconColor = b.Interactable ? Faded(Color.White) : Faded(new Color(230, 230, 230, 150));
             Icons.Draw(b.Sprite[5..], new Rectangle(face.Center.X - s / 2, face.Center.Y - s / 2, s, s), iconColor);
         }
-        if (b.KeyHint.Length > 0)
-            DrawKeyHint(b.KeyHint, face, scale, b.Interactable);
+        var hint = b.KeyHint.Length > 0 ? Bindings.HintFor(b.KeyHint, GamepadHints) : "";
+        if (hint.Length > 0)
+            DrawKeyHint(hint, face, scale, b.Interactable);
     }
 
     /// <summary>The bound key as a small keycap in the button's top-right corner.</summary>
@@ -258,9 +273,9 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var w = MathF.Max(size.X + pad * 2, px + pad);
         var h = px + pad;
         var cap = new Rect(face.X + face.Width - w - 6f * scale, face.Y - h * 0.35f, w, h);
-        Panel(new Rect(cap.X, cap.Y + 2f * scale, cap.Width, cap.Height), 6f * scale, new Color(0, 0, 0, 90));
-        Panel(cap, 6f * scale, interactable ? new Color(250, 247, 236, 245) : new Color(200, 200, 200, 200));
-        fonts.Draw(hint, new Vector2(cap.X + (cap.Width - size.X) / 2, cap.Y + (cap.Height - size.Y) / 2), px, new Color(40, 52, 44, 255));
+        Panel(new Rect(cap.X, cap.Y + 2f * scale, cap.Width, cap.Height), 6f * scale, Faded(new Color(0, 0, 0, 90)));
+        Panel(cap, 6f * scale, interactable ? Faded(new Color(250, 247, 236, 245)) : Faded(new Color(200, 200, 200, 200)));
+        fonts.Draw(hint, new Vector2(cap.X + (cap.Width - size.X) / 2, cap.Y + (cap.Height - size.Y) / 2), px, Faded(new Color(40, 52, 44, 255)));
     }
 
     private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
@@ -270,8 +285,8 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     private void DrawField(InputField field, Rect r, float scale, float time)
     {
         var radius = 12f * scale;
-        Panel(r, radius, new Color(252, 250, 244, 240));
-        var border = field.IsFocused ? new Color(255, 196, 61, 255) : new Color(40, 60, 48, 90);
+        Panel(r, radius, Faded(new Color(252, 250, 244, 240)));
+        var border = field.IsFocused ? Faded(new Color(255, 196, 61, 255)) : Faded(new Color(40, 60, 48, 90));
         Raylib.DrawRectangleRoundedLinesEx(R(r), Roundness(r, radius), Segments, MathF.Max(1.5f, (field.IsFocused ? 4f : 2.5f) * scale), border);
         var px = field.FontSize * scale;
         var pad = 18f * scale;
@@ -285,11 +300,11 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         if (overflow)
             Scissor(inner);
         if (text.Length > 0)
-            fonts.Draw(text, new Vector2(x, y), px, empty ? new Color(120, 132, 124, 255) : new Color(30, 44, 36, 255));
+            fonts.Draw(text, new Vector2(x, y), px, empty ? Faded(new Color(120, 132, 124, 255)) : Faded(new Color(30, 44, 36, 255)));
         if (field.IsFocused && time % 1.06f < 0.6f)
         {
             var caretX = (empty ? inner.X : x + width) + 2f * scale;
-            Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.05f, MathF.Max(2f, 3f * scale), px * 1.1f), new Color(30, 44, 36, 255));
+            Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.05f, MathF.Max(2f, 3f * scale), px * 1.1f), Faded(new Color(30, 44, 36, 255)));
         }
         if (overflow)
             Raylib.EndScissorMode();
@@ -298,19 +313,19 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             var count = $"{field.Text.Length}/{field.CharacterLimit}";
             var cpx = MathF.Max(8f, 20f * scale);
             var cw = fonts.Measure(count, cpx).X;
-            fonts.Draw(count, new Vector2(r.X + r.Width - cw - 8f * scale, r.Y + r.Height + 6f * scale), cpx, new Color(255, 255, 255, 200));
+            fonts.Draw(count, new Vector2(r.X + r.Width - cw - 8f * scale, r.Y + r.Height + 6f * scale), cpx, Faded(new Color(255, 255, 255, 200)));
         }
     }
 
     // ---- joystick ----
 
-    private static void DrawJoystick(OnScreenJoystick stick, Rect r, float scale)
+    private void DrawJoystick(OnScreenJoystick stick, Rect r, float scale)
     {
         var radius = MathF.Min(r.Width, r.Height) / 2;
         var c = r.Center;
-        Raylib.DrawCircleV(c, radius, ToColor(stick.BaseColor));
-        Raylib.DrawRing(c, radius - MathF.Max(2f, 4f * scale), radius, 0, 360, 48, new Color(255, 255, 255, 110));
-        var arrow = new Color(255, 255, 255, 120);
+        Raylib.DrawCircleV(c, radius, Faded(ToColor(stick.BaseColor)));
+        Raylib.DrawRing(c, radius - MathF.Max(2f, 4f * scale), radius, 0, 360, 48, Faded(new Color(255, 255, 255, 110)));
+        var arrow = Faded(new Color(255, 255, 255, 120));
         for (var i = 0; i < 4; i++)
         {
             var a = MathF.PI / 2 * i;
@@ -321,9 +336,9 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         }
         var handle = c + stick.HandleOffset * scale;
         var hr = radius * 0.42f;
-        Raylib.DrawCircleV(handle + new Vector2(0, 3f * scale), hr, new Color(0, 0, 0, 60));
-        Raylib.DrawCircleV(handle, hr, ToColor(stick.HandleColor));
-        Raylib.DrawRing(handle, hr - MathF.Max(1.5f, 3f * scale), hr, 0, 360, 36, new Color(255, 255, 255, stick.IsDragging ? 230 : 150));
+        Raylib.DrawCircleV(handle + new Vector2(0, 3f * scale), hr, Faded(new Color(0, 0, 0, 60)));
+        Raylib.DrawCircleV(handle, hr, Faded(ToColor(stick.HandleColor)));
+        Raylib.DrawRing(handle, hr - MathF.Max(1.5f, 3f * scale), hr, 0, 360, 36, Faded(new Color(255, 255, 255, stick.IsDragging ? 230 : 150)));
     }
 
     // ---- minimap ----
@@ -335,14 +350,14 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var centerTransform = map.Center ?? Platform.Rendering.Camera.Current(scene)?.Transform;
         var centerPos = centerTransform?.Position ?? Vector3.Zero;
         var yaw = centerTransform is null ? 0f : MathX.Yaw(centerTransform.Rotation);
-        Raylib.DrawCircleV(c + new Vector2(0, 4f * scale), radius, new Color(0, 0, 0, 70));
-        Raylib.DrawCircleV(c, radius, ToColor(map.Background));
-        Raylib.DrawRing(c, radius * 0.5f - 1f, radius * 0.5f, 0, 360, 48, new Color(255, 255, 255, 40));
+        Raylib.DrawCircleV(c + new Vector2(0, 4f * scale), radius, Faded(new Color(0, 0, 0, 70)));
+        Raylib.DrawCircleV(c, radius, Faded(ToColor(map.Background)));
+        Raylib.DrawRing(c, radius * 0.5f - 1f, radius * 0.5f, 0, 360, 48, Faded(new Color(255, 255, 255, 40)));
         var north = MinimapLayout.Place(Vector3.Zero, yaw, map.RotateWithCenter, 1f, new Vector3(0, 0, 1)).Offset;
         var px = MathF.Max(9f, 24f * scale);
         var npos = c + north * (radius - px * 0.55f);
         var nsize = fonts.Measure("N", px);
-        fonts.Draw("N", npos - nsize / 2, px, new Color(255, 236, 170, 230));
+        fonts.Draw("N", npos - nsize / 2, px, Faded(new Color(255, 236, 170, 230)));
         foreach (var component in scene.AllOfType<MinimapMarker>())
         {
             var marker = (MinimapMarker)component;
@@ -351,14 +366,14 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             var (offset, clamped) = MinimapLayout.Place(centerPos, yaw, map.RotateWithCenter, map.WorldRadius, marker.Transform.Position);
             var size = 11f * scale * marker.Size * (clamped ? 0.75f : 1f);
             var p = c + offset * (radius - size - 3f * scale);
-            var color = ToColor(marker.Color);
+            var color = Faded(ToColor(marker.Color));
             switch (marker.Icon)
             {
                 case "player":
                     var heading = (MathX.Yaw(marker.Transform.Rotation) - (map.RotateWithCenter ? yaw : 0f)) * MathX.Deg2Rad;
                     var f = new Vector2(MathF.Sin(heading), -MathF.Cos(heading));
                     var s = new Vector2(-f.Y, f.X);
-                    Raylib.DrawTriangle(p + f * size * 1.5f, p - f * size + s * size, p - f * size - s * size, Color.White);
+                    Raylib.DrawTriangle(p + f * size * 1.5f, p - f * size + s * size, p - f * size - s * size, Faded(Color.White));
                     Raylib.DrawTriangle(p + f * size * 1.1f, p - f * size * 0.7f + s * size * 0.7f, p - f * size * 0.7f - s * size * 0.7f, color);
                     break;
                 case "ring":
@@ -368,12 +383,12 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
                     Icons.Star(p, size * 1.3f, size * 0.55f, color);
                     break;
                 default:
-                    Raylib.DrawCircleV(p, size + 2f * scale, new Color(20, 30, 24, 200));
+                    Raylib.DrawCircleV(p, size + 2f * scale, Faded(new Color(20, 30, 24, 200)));
                     Raylib.DrawCircleV(p, size, color);
                     break;
             }
         }
-        Raylib.DrawRing(c, radius - MathF.Max(2f, 5f * scale), radius, 0, 360, 64, new Color(250, 246, 230, 220));
+        Raylib.DrawRing(c, radius - MathF.Max(2f, 5f * scale), radius, 0, 360, 64, Faded(new Color(250, 246, 230, 220)));
     }
 
     public void Dispose() => fonts.Dispose();

@@ -5,6 +5,7 @@ using Canopy.Platform.Core;
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Input;
 using Canopy.Platform.Services;
+using Canopy.Platform.Settings;
 using Canopy.Platform.Storage;
 using Canopy.Platform.UI;
 
@@ -74,6 +75,8 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            if (Engine.ActiveScene is { } scene)
+                SettingsEffects.Apply(scene, Services.Settings.Current);
             Engine.Frame(FrameSeconds);
             logicMs.Add(Engine.LastLogicMilliseconds);
         }

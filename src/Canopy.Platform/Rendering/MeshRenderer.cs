@@ -25,4 +25,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Beyond this distance from the camera the renderer is skipped.</summary>
     public float DrawDistance { get; set; } = 400f;
+
+    /// <summary>
+    /// 0 to 1: lower graphics quality draws only the renderers whose rank is below its density,
+    /// so a forest thins out evenly. 0, the default, is always drawn.
+    /// </summary>
+    public float DetailRank { get; set; }
 }

@@ -157,3 +157,112 @@ public class DesktopInputTests
         Assert.Equal(ey, v.Y, 3);
     }
 }
+
+public class RebindingTests
+{
+    private static void Frame(HeadlessHost host, DesktopInput input, FakeDevices devices)
+    {
+        input.Feed(host.Input, devices);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_rebound_key_presses_the_action_button_and_the_old_key_no_longer_does()
+    {
+        Button action = null!;
+        using var host = HeadlessHost.ForScene(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = scene.CreateObject("Action", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(300, 100));
+            action = b.AddComponent<Button>();
+            action.Shortcuts.Add(Key.E);
+        });
+        InputBindings.Defaults.WithKey(InputAction.Action, 0, Key.Q, out var bindings, out _);
+        var input = new DesktopInput { Bindings = bindings };
+        var devices = new FakeDevices { HasGamepad = false };
+
+        devices.Keys.Add(Key.E);
+        Frame(host, input, devices);
+        devices.Keys.Clear();
+        Frame(host, input, devices);
+        Assert.Equal(0, action.ClickCount);
+
+        devices.Keys.Add(Key.Q);
+        Frame(host, input, devices);
+        Assert.Equal(1, action.ClickCount);
+    }
+
+    [Theory]
+    // Keyboard: climbing moved from Space to K, and Space given to the action instead.
+    [InlineData("K", "Space", true)]
+    // Gamepad: climbing moved from A to Y.
+    [InlineData("pad North", "pad South", false)]
+    public void Flying_follows_the_bindings_on_either_device(string bound, string old, bool swapWithAction)
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        var b = InputBindings.Defaults;
+        if (bound.StartsWith("pad ", StringComparison.Ordinal))
+            b.WithPad(InputAction.FlyUp, Enum.Parse<GamepadButton>(bound[4..]), out b, out _);
+        else
+            b.WithKey(InputAction.FlyUp, 0, Enum.Parse<Key>(bound), out b, out _);
+        if (swapWithAction)
+            b.WithKey(InputAction.Action, 0, Key.Space, out b, out _);
+        var input = new DesktopInput { Bindings = b };
+        var devices = new FakeDevices();
+
+        Press(devices, old);
+        Frame(host, input, devices);
+        Assert.False(host.Input.GetKey(Key.Space));
+        Assert.Equal(swapWithAction, host.Input.GetKey(Key.E));
+
+        devices.Keys.Clear();
+        devices.Pad.Clear();
+        Press(devices, bound);
+        Frame(host, input, devices);
+        Assert.True(host.Input.GetKey(Key.Space));
+        Assert.False(host.Input.GetKey(Key.E));
+    }
+
+    private static void Press(FakeDevices devices, string what)
+    {
+        if (what.StartsWith("pad ", StringComparison.Ordinal))
+            devices.Pad.Add(Enum.Parse<GamepadButton>(what[4..]));
+        else
+            devices.Keys.Add(Enum.Parse<Key>(what));
+    }
+
+    [Fact]
+    public void Steering_rebound_off_the_arrows_leaves_them_to_the_menus()
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        InputBindings.Defaults.WithKey(InputAction.Forward, 1, Key.I, out var b, out _);
+        var input = new DesktopInput { Bindings = b };
+        var devices = new FakeDevices { HasGamepad = false };
+
+        devices.Keys.Add(Key.Up);
+        Frame(host, input, devices);
+        Assert.Equal(0f, host.Input.MoveAxes.Y);
+
+        devices.Keys.Clear();
+        devices.Keys.Add(Key.I);
+        Frame(host, input, devices);
+        Assert.Equal(1f, host.Input.MoveAxes.Y);
+    }
+
+    [Fact]
+    public void The_last_device_used_is_known_for_the_hints()
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        var input = new DesktopInput();
+        var devices = new FakeDevices();
+
+        devices.Pad.Add(GamepadButton.West);
+        Frame(host, input, devices);
+        Assert.True(input.GamepadLastUsed);
+        devices.Keys.Add(Key.W);
+        Frame(host, input, devices);
+        Assert.False(input.GamepadLastUsed);
+    }
+}

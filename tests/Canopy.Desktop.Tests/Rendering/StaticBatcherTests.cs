@@ -105,4 +105,29 @@ public class StaticBatcherTests
         Assert.All(part.Colors, c => Assert.Equal(PackedMesh.Pack(Color4.FromHex("#ff8000")), c));
         Assert.True(square.Bounds.Radius >= Vector3.Distance(part.Positions[0], square.Bounds.Center));
     }
+
+    [Fact]
+    public void A_lower_density_leaves_out_the_ranked_renderers_and_rebuilds_only_their_squares()
+    {
+        using var host = HeadlessHost.ForScene(scene =>
+        {
+            Rock(scene, new Vector3(1, 0, 1));
+            Rock(scene, new Vector3(2, 0, 2)).GetComponent<MeshRenderer>()!.DetailRank = 0.3f;
+            Rock(scene, new Vector3(3, 0, 3)).GetComponent<MeshRenderer>()!.DetailRank = 0.8f;
+            Rock(scene, new Vector3(60, 0, 1));
+        });
+        var batcher = new StaticBatcher(Pack, squareSize: 48);
+        batcher.Update(host.Scene);
+        Assert.Equal(3 * CubeVertices, batcher.RebuildDirty().Single(s => s.Key.X == 0).VertexCount);
+
+        batcher.Density = 0.5f;
+        batcher.Update(host.Scene);
+        var thinned = batcher.RebuildDirty();
+
+        // The unranked rock always stays; the one ranked above the density goes; the far square is untouched.
+        Assert.Equal(2 * CubeVertices, thinned.Single().VertexCount);
+        batcher.Density = 0.2f;
+        batcher.Update(host.Scene);
+        Assert.Equal(CubeVertices, batcher.RebuildDirty().Single().VertexCount);
+    }
 }

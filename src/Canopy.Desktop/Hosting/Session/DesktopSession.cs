@@ -5,6 +5,7 @@ using Canopy.Platform.Audio;
 using Canopy.Platform.Core;
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Services;
+using Canopy.Platform.Settings;
 using Canopy.Platform.Storage;
 using Canopy.Desktop.Hosting.CommandLine;
 using Canopy.Desktop.Hosting.Diagnostics;
@@ -50,7 +51,7 @@ public sealed class DesktopSession : IDisposable
     public static string DataFolderFor(RunOptions options) => Path.GetFullPath(options.DataDir ?? UserFolders.DataFolder());
 
     /// <summary>Opens the store and services in the run's data folder; the session owns <paramref name="log"/> from here on.</summary>
-    public static DesktopSession Open(RunOptions options, FileLog log, IAudioDevice audio, IScreenCapture capture)
+    public static DesktopSession Open(RunOptions options, FileLog log, IAudioDevice audio, IScreenCapture capture, GameSettings? settings = null)
     {
         var data = DataFolderFor(options);
         var store = SavedProgressStore.Open(data, log);
@@ -71,6 +72,7 @@ public sealed class DesktopSession : IDisposable
             ScreenCapture = capture,
             Audio = audio,
             DataFolder = data,
+            Settings = settings ?? new GameSettings(),
         };
         var catalog = options.Demo == DemoKind.None ? GameContent.CreateCatalog() : DemoScenes.CreateCatalog();
         return new DesktopSession(options, data, log, store, services, catalog) { ManualClock = manual };
