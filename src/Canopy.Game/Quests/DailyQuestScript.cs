@@ -59,14 +59,14 @@ public sealed partial class DailyQuestScript : Component
     /// <summary>Flight distance counted per second of steering.</summary>
     public const float DistancePerSecond = 5f;
 
-    // The total kills last seen, so a hunt refreshes the rows even while nobody steers.
+    // The total kills last seen, so a hunt refreshes the rows even while nobody steers. None
+    // seen yet, so the first frame also completes what play reached while no panel was active.
     private int seenKills = -1;
 
     protected override void Start()
     {
         lastChestOpen = Timestamp.Parse(Store.ReadString(ProgressKeys.LastChestOpen, ProgressKeys.TimestampDefault));
         HideAllDays();
-        seenKills = Store.ReadInt(ProgressKeys.AnimalsKilled, ProgressKeys.KillCountDefault);
     }
 
     protected override void Update()
