@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Canopy.Desktop.Hosting;
 using Canopy.Desktop.Hosting.CommandLine;
 using Canopy.Desktop.Hosting.Session;
@@ -20,13 +21,24 @@ public static class Program
 
     public static int Run(RunOptions options)
     {
-        using var cancel = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var dataFolder = DesktopSession.DataFolderFor(options);
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null)
         {
-            e.Cancel = true;
-            cancel.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
+            Console.Error.WriteLine($"canopy: Canopy is already running with the data folder {dataFolder}; close that one first, or give this one another folder with --data-dir");
+            return ExitCodes.AlreadyRunning;
+        }
+
+        using var cancel = new CancellationTokenSource();
+        // A closed terminal, a service manager's stop and Ctrl+C all end the run the same way:
+        // the frame loop stops, the summary is printed and the store flushed.
+        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+            .Select(signal => PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                cancel.Cancel();
+            }))
+            .ToList();
         try
         {
             if (options.Headless)
@@ -47,7 +59,8 @@ public static class Program
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            foreach (var registration in signals)
+                registration.Dispose();
         }
     }
 }

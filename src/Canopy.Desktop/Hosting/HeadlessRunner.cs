@@ -42,6 +42,7 @@ public static class HeadlessRunner
             autopilot?.BeforeFrame();
             session.ManualClock?.Advance(TimeSpan.FromSeconds(FrameSeconds));
             engine.Frame(FrameSeconds);
+            session.AfterFrame();
             logicMs.Add(engine.LastLogicMilliseconds);
         }
         if (session.Options.PrintsSummary)

@@ -320,6 +320,7 @@ public static class WindowRunner
 
             spikes?.BeginFrame();
             engine.Frame(dt, draw);
+            session.AfterFrame();
             audio.Update();
             if (settleHeap && engine.ActiveScene is { IsUnloaded: false })
             {

@@ -20,7 +20,7 @@ public sealed class FileLog : IDebugLog, IDisposable
     public const long RotateBytes = 4 * 1024 * 1024;
 
     private readonly OrderedWorker writer = new("log writer");
-    private readonly TextWriter? console;
+    private TextWriter? console;
     private StreamWriter? file;
 
     public FileLog(string? folder, TextWriter? console)
@@ -66,7 +66,15 @@ public sealed class FileLog : IDebugLog, IDisposable
 
     private void Write(DateTime utc, string level, string message)
     {
-        console?.WriteLine(level + message);
+        try
+        {
+            console?.WriteLine(level + message);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Standard error is gone (a closed terminal, a broken pipe): the file still gets every line.
+            console = null;
+        }
         if (file is null)
             return;
         try

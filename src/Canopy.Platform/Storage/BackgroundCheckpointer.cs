@@ -6,8 +6,8 @@ namespace Canopy.Platform.Storage;
 /// <summary>
 /// Runs checkpoints on its own thread and its own connection, so that the copy of the log
 /// into the database and its two fsyncs never sit inside a write on the game's thread.
-/// It checkpoints when asked, when a number of writes has piled up, and every few seconds
-/// while there have been writes.
+/// It checkpoints when asked, when a number of writes has piled up, and a few seconds after
+/// the first write since the last checkpoint. With nothing written it sleeps until woken.
 /// </summary>
 /// <remarks>
 /// The checkpoints here are PASSIVE: they take no lock that a writer waits on, and copy
@@ -36,7 +36,11 @@ internal sealed class BackgroundCheckpointer : IDisposable
     private readonly SqliteCommand restart;
     private readonly SqliteCommand prime;
     private readonly ConcurrentQueue<string> warnings;
-    private readonly AutoResetEvent wake = new(false);
+    // Set by the first write after a checkpoint: the thread wakes, waits a period for more, then checkpoints.
+    private readonly AutoResetEvent written = new(false);
+
+    // Set by a request, a burst of writes or stopping: the period's wait ends early.
+    private readonly AutoResetEvent urgent = new(false);
     private readonly Lock gate = new();
     private readonly Thread thread;
     private int writesSinceCheckpoint;
@@ -86,52 +90,56 @@ internal sealed class BackgroundCheckpointer : IDisposable
 
     public void NoteWrite()
     {
-        if (Interlocked.Increment(ref writesSinceCheckpoint) % WritesPerEarlyWake == 0)
-        {
-            wake.Set();
-        }
+        // Waking a thread is a system call; the game's thread pays it once per checkpoint
+        // period, not per save.
+        var count = Interlocked.Increment(ref writesSinceCheckpoint);
+        if (count == 1)
+            written.Set();
+        else if (count % WritesPerEarlyWake == 0)
+            urgent.Set();
     }
 
     public void Request()
     {
         Volatile.Write(ref requested, 1);
-        wake.Set();
+        urgent.Set();
     }
 
     public void Dispose()
     {
         if (disposed)
-        {
             return;
-        }
-
         disposed = true;
         stopping = true;
-        wake.Set();
+        urgent.Set();
         thread.Join();
         passive.Dispose();
         restart.Dispose();
         prime.Dispose();
         connection.Dispose();
-        wake.Dispose();
+        written.Dispose();
+        urgent.Dispose();
     }
 
     private void Run()
     {
+        WaitHandle[] either = [written, urgent];
         while (true)
         {
-            wake.WaitOne(Period);
+            if (Volatile.Read(ref writesSinceCheckpoint) == 0 && Volatile.Read(ref requested) == 0)
+                WaitHandle.WaitAny(either);
             if (stopping)
-            {
                 return;
-            }
+            if (Volatile.Read(ref requested) == 0)
+                urgent.WaitOne(Period);
+            if (stopping)
+                return;
 
+            written.Reset();
             var asked = Interlocked.Exchange(ref requested, 0) == 1;
             var writes = Interlocked.Exchange(ref writesSinceCheckpoint, 0);
             if (!asked && writes == 0)
-            {
                 continue;
-            }
 
             try
             {
@@ -143,7 +151,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
 
                 if (!complete)
                 {
-                    // Writes arrived while copying, or another instance holds a snapshot:
+                    // Writes arrived while copying, or another connection holds a snapshot:
                     // keep the log marked as pending so the next period tries again.
                     Interlocked.Increment(ref writesSinceCheckpoint);
                 }
@@ -169,9 +177,8 @@ internal sealed class BackgroundCheckpointer : IDisposable
         if (complete && logFrames > 0 && Volatile.Read(ref writesSinceCheckpoint) == 0)
         {
             // The next commit after a full copy rewinds the log and syncs its header: about a
-            // millisecond, which would land on the next commit of the game's saves (on the
-            // journal's writer thread, or on the game's thread in a second process writing
-            // directly). Committing here takes that cost on this thread instead. Only while
+            // millisecond, which would land on the game's next save. Committing here takes that
+            // cost on this thread instead. Only while
             // nothing is being written: a commit arriving meanwhile would wait for it.
             lock (WriteGate)
             {

@@ -1,14 +1,14 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Canopy.Platform.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Canopy.Platform.Storage;
 
 /// <summary>
-/// The file behind the store: one SQLite table in write-ahead-log mode, written through
-/// prepared statements on one connection, checkpointed by <see cref="BackgroundCheckpointer"/>.
-/// The game's saves reach it in batches from the journal's writer thread
-/// (<see cref="JournalApplier"/>); a second process on the same folder writes to it directly.
+/// The file behind the store: one SQLite table in write-ahead-log mode. Each save is one
+/// prepared upsert, committed on its own before it returns; <see cref="BackgroundCheckpointer"/>
+/// copies the log into the database on a connection of its own.
 /// </summary>
 /// <remarks>
 /// Durability. With journal_mode=WAL a commit appends its frames to the -wal file with
@@ -32,27 +32,15 @@ internal sealed class ProgressDatabase : IDisposable
     // takes effect when the file is created.
     private const string PageSizePragma = "PRAGMA page_size = 1024;";
 
-    // Another instance may hold the write lock for a moment; wait for it instead of failing.
+    // Another process (a `save dump`, say) may hold a lock for a moment; wait for it instead of failing.
     private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 5000;";
 
-    private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
-
     /// <summary>
-    /// Sets the file's user version, which nothing reads, to 1: a one-page commit that changes
-    /// nothing the game stores. Run at open and after each full checkpoint, it takes the cost of
+    /// Sets the version the file already has: a one-page commit that changes nothing. Run at open
+    /// it shows that the file takes writes; run after each full checkpoint, it takes the cost of
     /// starting the log afresh (its header sync, about a millisecond) off the game's next save.
     /// </summary>
-    internal const string PrimePragma = "PRAGMA user_version = 1;";
-
-    // The number of the last journal record the table holds; one row, id 0.
-    private const string CreateApplied =
-        "CREATE TABLE IF NOT EXISTS applied (id INTEGER PRIMARY KEY NOT NULL, sequence INTEGER NOT NULL);";
-
-    private const string SelectApplied = "SELECT sequence FROM applied WHERE id = 0;";
-
-    private const string UpsertApplied =
-        "INSERT INTO applied (id, sequence) VALUES (0, $value) ON CONFLICT (id) DO UPDATE SET sequence = excluded.sequence;";
+    internal static readonly string PrimePragma = $"PRAGMA user_version = {StoreLayout.Current};";
 
     private const string SelectAll = "SELECT key, kind, value FROM progress;";
 
@@ -77,75 +65,123 @@ internal sealed class ProgressDatabase : IDisposable
     private readonly PreparedUpsert writeInt;
     private readonly PreparedUpsert writeFloat;
     private readonly PreparedUpsert writeString;
-    private readonly PreparedUpsert writeApplied;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
     private readonly BackgroundCheckpointer checkpointer;
     private readonly ConcurrentQueue<string> warnings = new();
-    private long appliedSequence;
 
-    private ProgressDatabase(string path, SqliteConnection connection, long appliedSequence)
+    private ProgressDatabase(string path, SqliteConnection connection)
     {
         this.connection = connection;
-        this.appliedSequence = appliedSequence;
         writeInt = new PreparedUpsert(connection, UpsertInt, SqliteType.Integer);
         writeFloat = new PreparedUpsert(connection, UpsertFloat, SqliteType.Real);
         writeString = new PreparedUpsert(connection, UpsertString, SqliteType.Text);
-        writeApplied = new PreparedUpsert(connection, UpsertApplied, SqliteType.Integer, withKey: false);
-        begin = Prepared(connection, "BEGIN IMMEDIATE;");
-        commit = Prepared(connection, "COMMIT;");
         checkpointer = new BackgroundCheckpointer(ConnectionString(path), warnings);
     }
 
     public bool HasWarnings => !warnings.IsEmpty;
 
     /// <summary>
-    /// The last journal record this file holds (0 for none); changed only by <see cref="Apply"/>,
-    /// which runs on the writer thread, and read on the game's.
+    /// Opens (or creates) the file, brings an older layout up to date and loads every row into
+    /// <paramref name="values"/>. Throws <see cref="SqliteException"/> when the file cannot be
+    /// used (see <see cref="IsDamage"/>) and <see cref="StoreLayoutException"/> when it is a
+    /// database of another layout.
     /// </summary>
-    public long AppliedSequence => Volatile.Read(ref appliedSequence);
-
-    /// <summary>
-    /// Opens (or creates) the file and loads every row into <paramref name="values"/>.
-    /// Throws <see cref="SqliteException"/> when the file cannot be used; see <see cref="IsDamage"/>.
-    /// </summary>
-    public static ProgressDatabase Open(string path, Dictionary<string, StoredValue> values, ICollection<string> notes)
+    public static ProgressDatabase Open(string path, Dictionary<string, StoredValue> values, IDebugLog log)
     {
         if (HeaderProblem(path) is { } problem)
-        {
             throw new SqliteException(problem, NotADatabase);
-        }
+        if (File.Exists(path) && new FileInfo(path).Length == 0)
+            log.LogWarning($"progress store: {path} is empty (0 bytes); starting a fresh store in it");
 
         var connection = new SqliteConnection(ConnectionString(path));
         try
         {
             connection.Open();
             Configure(connection);
+            var version = StoreLayout.Version(connection);
+            StoreLayout.Check(connection, version);
             Execute(connection, PageSizePragma);
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 // Rollback-journal mode still completes each commit in the file before it returns.
-                notes.Add($"progress store: write-ahead log unavailable, using journal mode {mode}");
+                log.LogWarning($"progress store: write-ahead log unavailable, using journal mode {mode}");
             }
 
-            Execute(connection, CreateTable);
-            Execute(connection, CreateApplied);
             var check = Scalar(connection, "PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
                 throw new SqliteException($"integrity check failed: {check}", Corrupt);
-            }
 
-            Load(connection, values, notes);
-            var applied = Convert.ToInt64(Scalar(connection, SelectApplied) is { Length: > 0 } text ? text : "0", CultureInfo.InvariantCulture);
+            var folder = Path.GetDirectoryName(path)!;
+            if (version < StoreLayout.Current)
+                StoreLayout.Migrate(connection, version, folder, log);
+            if (LegacyJournal.Exists(folder) && !LegacyJournal.TryDelete(folder, out var reason))
+                log.LogWarning($"progress store: could not delete the older build's journal ({reason})");
+
+            Load(connection, values, log);
             Execute(connection, PrimePragma);
-            return new ProgressDatabase(path, connection, applied);
+            return new ProgressDatabase(path, connection);
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Loads the stored values without writing anything: for a file this run cannot write to,
+    /// or one of a newer layout. Saves an older build journaled are laid over them in memory.
+    /// False, with the reason, when the file cannot even be read.
+    /// </summary>
+    public static bool TryReadOnly(string path, Dictionary<string, StoredValue> values, IDebugLog log, out string? reason)
+    {
+        reason = null;
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+            return true;
+        if (HeaderProblem(path) is { } problem)
+        {
+            reason = problem;
+            return false;
+        }
+
+        try
+        {
+            ReadOnlyFrom(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), path, values, log);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            // A write-ahead log needs its index file, which a folder that takes no writes cannot
+            // hold; opened as immutable, SQLite reads the database itself with no index and no locks.
+        }
+
+        try
+        {
+            values.Clear();
+            var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            ReadOnlyFrom(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), path, values, log);
+            return true;
+        }
+        catch (SqliteException failure)
+        {
+            values.Clear();
+            reason = failure.Message;
+            return false;
+        }
+    }
+
+    private static void ReadOnlyFrom(string connectionString, string path, Dictionary<string, StoredValue> values, IDebugLog log)
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        var version = StoreLayout.Version(connection);
+        var tables = StoreLayout.Tables(connection);
+        if (tables.Contains("progress"))
+            Load(connection, values, log);
+        if (version < StoreLayout.Current)
+        {
+            foreach (var record in LegacyJournal.ReadAfter(Path.GetDirectoryName(path)!, StoreLayout.AppliedSequence(connection, tables)))
+                values[record.Key] = record.Value;
         }
     }
 
@@ -168,14 +204,9 @@ internal sealed class ProgressDatabase : IDisposable
     {
         var file = new FileInfo(path);
         if (!file.Exists || file.Length == 0)
-        {
             return null;
-        }
-
         if (file.Length < HeaderLength)
-        {
             return $"file of {file.Length} bytes is shorter than a database header";
-        }
 
         Span<byte> magic = stackalloc byte[HeaderMagic.Length];
         using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
@@ -206,71 +237,54 @@ internal sealed class ProgressDatabase : IDisposable
         Pooling = false,
     }.ToString();
 
-    /// <summary>One value written on its own, in a transaction of its own.</summary>
+    /// <summary>One value, committed on its own before this returns.</summary>
     public void Write(string key, in StoredValue value)
     {
         lock (checkpointer.WriteGate)
-            Upsert(key, value);
-    }
-
-    /// <summary>
-    /// Writes journal records, which follow <see cref="AppliedSequence"/> in order, and the number
-    /// of the last one in one transaction: all of them or none.
-    /// </summary>
-    public void Apply(IReadOnlyList<JournalRecord> records)
-    {
-        if (records.Count == 0)
-            return;
-        lock (checkpointer.WriteGate)
         {
-            begin.ExecuteNonQuery();
-            try
+            // SQLite has no NaN (the binder refuses it); NULL in a float row stands for it.
+            switch (value.Kind)
             {
-                foreach (var record in records)
-                    Upsert(record.Key, record.Value);
-
-                writeApplied.Run(null, records[^1].Sequence);
-                commit.ExecuteNonQuery();
-            }
-            catch
-            {
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
-                    Execute(connection, "ROLLBACK;");
-                throw;
+                case ValueKind.Int:
+                    writeInt.Run(key, value.Int);
+                    break;
+                case ValueKind.Float:
+                    writeFloat.Run(key, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float);
+                    break;
+                default:
+                    writeString.Run(key, value.String);
+                    break;
             }
         }
 
-        Volatile.Write(ref appliedSequence, records[^1].Sequence);
+        checkpointer.NoteWrite();
     }
 
-    // SQLite has no NaN (the binder refuses it); NULL in a float row stands for it.
-    private void Upsert(string key, in StoredValue value)
+    /// <summary>One value through a statement made for it, for the rare writes of a migration.</summary>
+    internal static void UpsertOnce(SqliteConnection connection, string key, in StoredValue value)
     {
-        switch (value.Kind)
+        using var command = connection.CreateCommand();
+        command.CommandText = value.Kind switch
         {
-            case ValueKind.Int:
-                writeInt.Run(key, value.Int);
-                break;
-            case ValueKind.Float:
-                writeFloat.Run(key, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float);
-                break;
-            default:
-                writeString.Run(key, value.String);
-                break;
-        }
+            ValueKind.Int => UpsertInt,
+            ValueKind.Float => UpsertFloat,
+            _ => UpsertString,
+        };
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$value", value.Kind switch
+        {
+            ValueKind.Int => value.Int,
+            ValueKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+            _ => value.String,
+        });
+        command.ExecuteNonQuery();
     }
-
-    /// <summary>Queues a line for the game's thread to log at its next call.</summary>
-    public void Warn(string line) => warnings.Enqueue(line);
-
-    /// <summary>Counts a write for the background checkpointer; cheap, never blocks.</summary>
-    public void NoteWrite() => checkpointer.NoteWrite();
 
     public void RequestCheckpoint() => checkpointer.Request();
 
     /// <summary>
     /// Copies the log into the database, syncs both and empties the log, on the calling thread.
-    /// Returns false when another instance kept the log in use for longer than a short wait.
+    /// Returns false when another connection kept the log in use for longer than a short wait.
     /// </summary>
     public bool CheckpointNow()
     {
@@ -281,20 +295,15 @@ internal sealed class ProgressDatabase : IDisposable
         {
             while (true)
             {
-                // A checkpoint running in another instance makes this one report busy at once.
+                // A checkpoint running on another connection makes this one report busy at once.
                 using (var reader = command.ExecuteReader())
                 {
                     if (reader.Read() && reader.GetInt64(0) == 0)
-                    {
                         return true;
-                    }
                 }
 
                 if (Environment.TickCount64 >= deadline)
-                {
                     return false;
-                }
-
                 Thread.Sleep(5);
             }
         }
@@ -303,9 +312,7 @@ internal sealed class ProgressDatabase : IDisposable
     public void DrainWarnings(ICollection<string> into)
     {
         while (warnings.TryDequeue(out var line))
-        {
             into.Add(line);
-        }
     }
 
     /// <summary>Stops the background checkpoints; waits for one in progress.</summary>
@@ -317,13 +324,10 @@ internal sealed class ProgressDatabase : IDisposable
         writeInt.Dispose();
         writeFloat.Dispose();
         writeString.Dispose();
-        writeApplied.Dispose();
-        begin.Dispose();
-        commit.Dispose();
         connection.Dispose();
     }
 
-    private static void Load(SqliteConnection connection, Dictionary<string, StoredValue> values, ICollection<string> notes)
+    private static void Load(SqliteConnection connection, Dictionary<string, StoredValue> values, IDebugLog log)
     {
         using var command = connection.CreateCommand();
         command.CommandText = SelectAll;
@@ -345,7 +349,7 @@ internal sealed class ProgressDatabase : IDisposable
                     values[key] = StoredValue.OfString(reader.IsDBNull(2) ? string.Empty : reader.GetString(2));
                     break;
                 default:
-                    notes.Add($"progress store: key \"{key}\" has unknown kind {kind}; ignored");
+                    log.LogWarning($"progress store: key \"{key}\" has unknown kind {kind}; ignored");
                     break;
             }
         }
@@ -356,14 +360,6 @@ internal sealed class ProgressDatabase : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
     }
 
     private static string Scalar(SqliteConnection connection, string sql)
@@ -377,22 +373,21 @@ internal sealed class ProgressDatabase : IDisposable
     private sealed class PreparedUpsert : IDisposable
     {
         private readonly SqliteCommand command;
-        private readonly SqliteParameter? key;
+        private readonly SqliteParameter key;
         private readonly SqliteParameter value;
 
-        public PreparedUpsert(SqliteConnection connection, string sql, SqliteType valueType, bool withKey = true)
+        public PreparedUpsert(SqliteConnection connection, string sql, SqliteType valueType)
         {
             command = connection.CreateCommand();
             command.CommandText = sql;
-            key = withKey ? command.Parameters.Add("$key", SqliteType.Text) : null;
+            key = command.Parameters.Add("$key", SqliteType.Text);
             value = command.Parameters.Add("$value", valueType);
             command.Prepare();
         }
 
-        public void Run(string? key, object value)
+        public void Run(string key, object value)
         {
-            if (this.key is not null)
-                this.key.Value = key;
+            this.key.Value = key;
             this.value.Value = value;
             command.ExecuteNonQuery();
         }

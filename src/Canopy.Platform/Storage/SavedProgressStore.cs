@@ -6,9 +6,8 @@ namespace Canopy.Platform.Storage;
 
 /// <summary>
 /// The game's one persistent memory: string keys to 32-bit integers, floats and strings.
-/// Reads come from memory; every write is in a file before it returns (the journal, which the
-/// database takes it from on a writer thread), so it survives the process being killed right
-/// after. Used from the game's thread only.
+/// Reads come from memory; every write is committed to the file before it returns, so it
+/// survives the process being killed right after. Used from the game's thread only.
 /// </summary>
 /// <remarks>
 /// A key has one kind at a time. A read of another kind returns the reader's default, as an
@@ -19,109 +18,108 @@ public sealed class SavedProgressStore : IDisposable
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly ProgressDatabase? database;
-    private readonly ProgressJournal? journal;
-    private readonly JournalApplier? applier;
     private readonly IDebugLog? log;
     private readonly List<string> pendingLines = [];
-    private long nextSequence;
     private bool writesFailing;
     private bool disposed;
 
-    private SavedProgressStore(Dictionary<string, StoredValue> values, ProgressDatabase? database, ProgressJournal? journal, IDebugLog? log)
+    private SavedProgressStore(Dictionary<string, StoredValue> values, ProgressDatabase? database, IDebugLog? log)
     {
         this.values = values;
         this.database = database;
-        this.journal = journal;
         this.log = log;
-        if (database is not null && journal is not null)
-        {
-            applier = new JournalApplier(database);
-            nextSequence = database.AppliedSequence + 1;
-        }
     }
+
+    /// <summary>Told of each write before it goes to the file, for tracing a run's saves.</summary>
+    public Action<string, object>? WriteStarting { get; set; }
+
+    /// <summary>Told of each write once the file holds it.</summary>
+    public Action<string, object>? WriteCommitted { get; set; }
+
+    /// <summary>False when this run's writes stay in memory: the file could not be opened for writing.</summary>
+    public bool Saves => database is not null;
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file as
-    /// needed. Never fails: a damaged file is moved aside and a fresh store starts; a file that
-    /// cannot be reached at all leaves a store that lives in memory for this run.
+    /// needed. Never fails: a damaged file, or a database of a layout the game does not know, is
+    /// moved aside and a fresh store starts; a file of a newer version, or one that cannot be
+    /// written (a read-only folder, a full disk), is read and left untouched, and this run plays
+    /// with the stored values without saving, as the log says once.
     /// </summary>
     public static SavedProgressStore Open(string dataFolder, IDebugLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var path = System.IO.Path.Combine(dataFolder, ProgressDatabase.FileName);
-        var notes = new List<string>();
+        var path = FollowLink(System.IO.Path.Combine(dataFolder, ProgressDatabase.FileName));
+        var values = NewTable();
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            var values = NewTable();
-            ProgressDatabase database;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             try
             {
-                database = ProgressDatabase.Open(path, values, notes);
+                return new SavedProgressStore(values, ProgressDatabase.Open(path, values, log), log);
             }
-            catch (SqliteException damage) when (ProgressDatabase.IsDamage(damage))
+            catch (Exception unusable) when (unusable is SqliteException damage && ProgressDatabase.IsDamage(damage)
+                || unusable is StoreLayoutException { Newer: false })
             {
                 var aside = DamagedFile.MoveAside(path, DateTime.Now);
-                log.LogError($"progress store: {path} is not a valid store ({damage.Message}); moved it to {aside} and started a fresh store");
+                var what = unusable is StoreLayoutException ? "is a database the game does not know" : "is not a valid store";
+                log.LogError($"progress store: {path} {what} ({unusable.Message}); moved it to {aside} and started a fresh store");
                 values.Clear();
-                notes.Clear();
-                database = ProgressDatabase.Open(path, values, notes);
+                return new SavedProgressStore(values, ProgressDatabase.Open(path, values, log), log);
             }
-
-            var journal = OpenJournal(dataFolder, database, values, notes);
-            foreach (var note in notes)
-            {
-                log.LogWarning(note);
-            }
-
-            return new SavedProgressStore(values, database, journal, log);
         }
-        catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException)
+        catch (StoreLayoutException newer) when (newer.Newer)
         {
-            log.LogError($"progress store: cannot open {path} ({failure.Message}); progress is kept in memory only for this run");
-            return new SavedProgressStore(NewTable(), null, null, log);
+            values.Clear();
+            ProgressDatabase.TryReadOnly(path, values, log, out _);
+            log.LogError($"progress store: {path} {newer.Message}; it is left as it is, and progress will not be saved this run");
+            return new SavedProgressStore(values, null, log);
+        }
+        catch (Exception failure) when (failure is SqliteException or StoreLayoutException or IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            var read = ProgressDatabase.TryReadOnly(path, values, log, out var why);
+            log.LogError(read && values.Count > 0
+                ? $"progress store: cannot write to {path} ({failure.Message}); playing with the stored progress, but progress will not be saved this run"
+                : $"progress store: cannot open {path} ({failure.Message}{(why is null ? "" : "; " + why)}); progress will not be saved this run");
+            return new SavedProgressStore(values, null, log);
+        }
+    }
+
+    /// <summary>
+    /// The file a symbolic link leads to: SQLite keeps its log beside the real file, and a
+    /// damaged file is moved aside there, never the player's link.
+    /// </summary>
+    private static string FollowLink(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target ? System.IO.Path.GetFullPath(target.FullName) : path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: SQLite's own open reports it.
+            return path;
         }
     }
 
     /// <summary>A store with no file behind it, for tests and tools.</summary>
-    public static SavedProgressStore InMemory() => new(NewTable(), null, null, null);
+    public static SavedProgressStore InMemory() => new(NewTable(), null, null);
 
     /// <summary>
-    /// Takes the folder's journal and moves into the database what an earlier run journaled but
-    /// did not get into it (it was killed first); the database is synced before the journal is
-    /// cleared. When another process holds the journal, its records show in this store's values
-    /// and this store writes to the database directly.
+    /// The stored values of <paramref name="dataFolder"/> without writing or creating anything,
+    /// for looking at a store another process may be playing with; null when it holds none.
     /// </summary>
-    private static ProgressJournal? OpenJournal(string folder, ProgressDatabase database, Dictionary<string, StoredValue> values, List<string> notes)
+    public static IReadOnlyDictionary<string, object>? ReadSnapshot(string dataFolder, IDebugLog log, out string? problem)
     {
-        ProgressJournal? journal = null;
-        try
-        {
-            journal = ProgressJournal.TryOpen(folder, out var found);
-            if (journal is null)
-            {
-                foreach (var record in ProgressJournal.After(ProgressJournal.Peek(folder), database.AppliedSequence))
-                    values[record.Key] = record.Value;
-                return null;
-            }
-
-            // The values first: should the database refuse them, this run still sees its saves,
-            // and the journal keeps them for the next open.
-            var missing = ProgressJournal.After(found, database.AppliedSequence);
-            foreach (var record in missing)
-                values[record.Key] = record.Value;
-            database.Apply(missing);
-            if (found.Count > 0)
-                database.CheckpointNow();
-            journal.Clear();
-            return journal;
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            journal?.Dispose();
-            notes.Add($"progress store: no journal ({failure.Message}); saves go to the database directly");
+        problem = null;
+        var path = FollowLink(System.IO.Path.Combine(dataFolder, ProgressDatabase.FileName));
+        if (!File.Exists(path))
             return null;
-        }
+        var values = NewTable();
+        if (!ProgressDatabase.TryReadOnly(path, values, log, out problem))
+            return null;
+        return new SavedProgressStore(values, null, null).Snapshot();
     }
 
     public int ReadInt(string key, int defaultValue = 0) =>
@@ -156,12 +154,11 @@ public sealed class SavedProgressStore : IDisposable
             return;
         }
 
-        applier?.Flush();
         try
         {
             if (!database.CheckpointNow())
             {
-                log?.Log("progress store: checkpoint left part of the log in use by another instance");
+                log?.Log("progress store: checkpoint left part of the log in use by another process");
             }
         }
         catch (SqliteException failure)
@@ -193,10 +190,8 @@ public sealed class SavedProgressStore : IDisposable
 
         if (database is not null)
         {
-            applier?.Dispose();
             database.StopBackground();
             FlushNow();
-            journal?.Dispose();
             database.Dispose();
         }
 
@@ -222,32 +217,14 @@ public sealed class SavedProgressStore : IDisposable
     {
         Remember(key, value);
         if (database is null)
-        {
             return;
-        }
 
-        if (journal is not null && applier is not null)
-        {
-            if (Journal(journal, applier, key, value))
-            {
-                return;
-            }
-
-            if (!applier.CaughtUp)
-            {
-                // The database has stopped taking the journal's records, so the journal is full.
-                ReportLost(key, "the journal is full and the database takes no saves");
-                return;
-            }
-
-            // Too large for the journal: straight to the database, behind everything journaled.
-        }
-
+        WriteStarting?.Invoke(key, value.Boxed);
         try
         {
             database.Write(key, value);
-            database.NoteWrite();
             ReportRecovered();
+            WriteCommitted?.Invoke(key, value.Boxed);
         }
         catch (SqliteException failure)
         {
@@ -255,33 +232,7 @@ public sealed class SavedProgressStore : IDisposable
         }
 
         if (database.HasWarnings)
-        {
             ReportBackgroundWarnings();
-        }
-    }
-
-    /// <summary>Journals the write and hands it to the writer thread; false when the journal cannot take it.</summary>
-    private bool Journal(ProgressJournal journal, JournalApplier applier, string key, in StoredValue value)
-    {
-        // When the other half still waits for the database, waiting for it once frees it.
-        if (!journal.TryAppend(nextSequence, key, value, applier.Applied))
-        {
-            applier.Flush();
-            if (!journal.TryAppend(nextSequence, key, value, applier.Applied))
-            {
-                return false;
-            }
-        }
-
-        applier.Enqueue(new JournalRecord(nextSequence, key, value));
-        nextSequence++;
-        ReportRecovered();
-        if (database!.HasWarnings)
-        {
-            ReportBackgroundWarnings();
-        }
-
-        return true;
     }
 
     private void ReportRecovered()

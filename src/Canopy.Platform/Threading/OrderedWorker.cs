@@ -3,32 +3,20 @@ using System.Collections.Concurrent;
 namespace Canopy.Platform.Threading;
 
 /// <summary>
-/// One long-lived thread that runs posted work in the order it was posted. Posting costs the
-/// caller a queue entry and nothing more: the worker looks at its queue every
-/// <see cref="PollMilliseconds"/> instead of being woken, since waking a sleeping thread is a
-/// system call that costs the posting frame 0.03 to 0.3 ms, and a pool task would start a new
-/// pool thread after a quiet spell (most of a millisecond). The worker takes no lock that a
-/// poster waits for, so a worker put aside by the system never holds up the posting frame.
-/// Work that throws is dropped and the worker goes on.
+/// One long-lived thread that runs posted work in the order it was posted. The thread sleeps on
+/// its queue and is woken by a post, so with nothing to write it costs nothing at all; the game's
+/// posters (log lines, analytics events) are rare enough that the wake-up a post may cost does
+/// not matter. Work that throws is dropped and the worker goes on.
 /// </summary>
 public sealed class OrderedWorker : IDisposable
 {
-    /// <summary>How long posted work may wait before the worker picks it up.</summary>
-    public const int PollMilliseconds = 15;
-
-    private readonly ConcurrentQueue<Action> pending = new();
+    private readonly BlockingCollection<Action> pending = new(new ConcurrentQueue<Action>());
 
     // Posters and Dispose only: after stopping, nothing more is queued.
     private readonly Lock posting = new();
-
-    // The worker's sleep and flushes' waits.
-    private readonly object signal = new();
     private readonly object inline = new();
     private readonly Thread thread;
-    private long posted;
-    private long finished;
-    private int flushing;
-    private volatile bool stopped;
+    private bool stopped;
 
     public OrderedWorker(string name)
     {
@@ -46,8 +34,7 @@ public sealed class OrderedWorker : IDisposable
         {
             if (!stopped)
             {
-                posted++;
-                pending.Enqueue(work);
+                pending.Add(work);
                 return;
             }
         }
@@ -57,34 +44,24 @@ public sealed class OrderedWorker : IDisposable
             RunSafely(work);
     }
 
-    /// <summary>Has the worker look at its queue now rather than at its next poll; returns at once.</summary>
-    public void Wake()
-    {
-        lock (signal)
-            Monitor.PulseAll(signal);
-    }
-
     /// <summary>Returns once everything posted before the call has run.</summary>
     public void Flush()
     {
         if (Thread.CurrentThread == thread)
             return;
-        long target;
+        using var done = new ManualResetEventSlim();
         lock (posting)
-            target = posted;
-        Interlocked.Increment(ref flushing);
-        try
         {
-            lock (signal)
+            if (stopped)
             {
-                Monitor.PulseAll(signal);
-                while (Volatile.Read(ref finished) < target && thread.IsAlive)
-                    Monitor.Wait(signal, PollMilliseconds);
+                thread.Join();
+                return;
             }
+            pending.Add(done.Set);
         }
-        finally
+        // A worker that died (it cannot, short of the process ending) must not hold the caller for ever.
+        while (!done.Wait(100) && thread.IsAlive)
         {
-            Interlocked.Decrement(ref flushing);
         }
     }
 
@@ -96,37 +73,19 @@ public sealed class OrderedWorker : IDisposable
             if (stopped)
                 return;
             stopped = true;
+            pending.CompleteAdding();
         }
-        Wake();
         if (Thread.CurrentThread != thread)
+        {
             thread.Join();
+            pending.Dispose();
+        }
     }
 
     private void Run()
     {
-        while (true)
-        {
-            // Read before looking at the queue: everything posted before stopping is then in it.
-            var stopping = stopped;
-            if (pending.TryDequeue(out var work))
-            {
-                RunSafely(work);
-                Interlocked.Increment(ref finished);
-                if (Volatile.Read(ref flushing) > 0)
-                    Wake();
-                continue;
-            }
-            if (stopping)
-            {
-                Wake();
-                return;
-            }
-            lock (signal)
-            {
-                if (pending.IsEmpty && !stopped)
-                    Monitor.Wait(signal, PollMilliseconds);
-            }
-        }
+        foreach (var work in pending.GetConsumingEnumerable())
+            RunSafely(work);
     }
 
     private static void RunSafely(Action work)

@@ -60,6 +60,47 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(reason, r.Stdout + r.Stderr, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string[], string> UnreadableValues => new()
+    {
+        { ["--level", "abc"], "--level must be a whole number between 1 and 30" },
+        { ["--level", "99999999999"], "--level must be a whole number between 1 and 30" },
+        { ["--level", "2.5"], "--level must be a whole number" },
+        { ["--bird", "x"], "--bird must be a whole number between 1 and 5" },
+        { ["--bird", "-2147483649"], "--bird must be a whole number" },
+        { ["--seconds", "abc"], "--seconds must be a positive number of seconds" },
+        { ["--seconds", "1,5"], "\"1,5\" is not one" },
+        { ["--seconds", "NaN"], "--seconds must be a positive number" },
+        { ["--seconds", "1e300"], "--seconds must be at most 86400" },
+        { ["--seconds", "0"], "--seconds must be a positive number" },
+        { ["--screenshot", "a.png", "--at", "abc"], "--at must be zero or a positive number of seconds" },
+        { ["--screenshot", "a.png", "--at", "-1"], "--at must be zero or a positive number" },
+        { ["--screenshot", "a.png", "--at", "5", "--seconds", "2"], "--at is later than --seconds" },
+        { ["--screenshot", "a.jpg", "--at", "1"], "must end in .png" },
+        { ["--screenshot", "not-a-folder/a.png", "--at", "1"], "--screenshot:" },
+        { ["--data-dir", ""], "--data-dir needs a folder name" },
+        { ["--data-dir", "  "], "--data-dir needs a folder name" },
+        { ["--demo", "nonsense"], "nonsense" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableValues))]
+    public void A_value_that_does_not_read_or_is_out_of_bounds_exits_2_with_one_clear_line_before_any_window(string[] args, string reason)
+    {
+        // A plain file where --screenshot's folder would be.
+        File.WriteAllText(Path.Combine(folders.Root, "not-a-folder"), "");
+        var withData = args.Contains("--data-dir") ? args : [.. args, "--data-dir", folders.Data];
+        var r = CanopyProcess.Run(withData.Select(a => a.StartsWith("not-a-folder", StringComparison.Ordinal) ? Path.Combine(folders.Root, a) : a),
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = folders.ConfigHome, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("canopy: ", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.Equal("canopy --help lists the options", lines[^1]);
+        Assert.Empty(r.Stdout);
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_fails()
     {

@@ -43,6 +43,32 @@ public sealed class FileLogTests
         Assert.Equal("before\nafter\n", console.ToString().ReplaceLineEndings("\n"));
     }
 
+    [Fact]
+    public void Every_line_reaches_the_file_when_standard_error_cannot_be_written()
+    {
+        using var folder = new TempFolder();
+        using (var log = new FileLog(folder.Path, new BrokenWriter()))
+        {
+            log.Log("one");
+            log.LogWarning("two");
+            log.LogError("three");
+            log.Log("four");
+        }
+
+        var lines = ReadShared(Path.Combine(folder.Path, FileLog.FileName));
+        Assert.Equal([" one", " warning: two", " error: three", " four"], lines.Select(l => l[l.IndexOf(' ', 11)..]));
+    }
+
+    /// <summary>Standard error after the terminal has gone.</summary>
+    private sealed class BrokenWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("Input/output error");
+
+        public override void WriteLine(string? value) => throw new IOException("Input/output error");
+    }
+
     private static string[] ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

@@ -75,13 +75,15 @@ public sealed partial class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_an_empty_store_not_damage()
+    public void An_empty_file_is_an_empty_store_not_damage_with_one_line_saying_so()
     {
         File.WriteAllBytes(folder.StoreFile, []);
-        using var store = SavedProgressStore.Open(folder.Path, log);
-        store.WriteInt("Cash", 1);
-        Assert.Empty(log.Lines);
+        using (var store = SavedProgressStore.Open(folder.Path, log))
+            store.WriteInt("Cash", 1);
+        Assert.Contains("empty", Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        using var reopened = SavedProgressStore.Open(folder.Path, log);
+        Assert.Equal(1, reopened.ReadInt("Cash"));
     }
 
     [Fact]

@@ -13,49 +13,70 @@ public static class CanopyCommand
             HelpName = "DIR",
             Recursive = true,
         };
-        var level = new Option<int?>("--level")
-        {
-            Description = "Store this level (1-30) as the current level and start the gameplay scene directly",
-            HelpName = "N",
-        };
-        var bird = new Option<int?>("--bird")
-        {
-            Description = "Store this bird (1 eagle, 2 macaw, 3 crow, 4 duck, 5 sparrow) as the selected bird and start the gameplay scene directly",
-            HelpName = "B",
-        };
+        var level = NumberOptions.Whole("--level", 1, 30);
+        level.Description = "Store this level (1-30) as the current level and start the gameplay scene directly";
+        level.HelpName = "N";
+        var bird = NumberOptions.Whole("--bird", 1, 5);
+        bird.Description = "Store this bird (1 eagle, 2 macaw, 3 crow, 4 duck, 5 sparrow) as the selected bird and start the gameplay scene directly";
+        bird.HelpName = "B";
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: frames step at 1/60 s as fast as they can" };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time, then print a one-line JSON summary", HelpName = "S" };
+        var seconds = NumberOptions.Seconds("--seconds", zeroAllowed: false);
+        seconds.Description = "Stop after S seconds of game time (at most a day), then print a one-line JSON summary";
+        seconds.HelpName = "S";
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG file at the time given by --at, then exit", HelpName = "FILE" };
-        var at = new Option<double?>("--at") { Description = "Game time in seconds at which --screenshot is taken", HelpName = "S" };
+        var at = NumberOptions.Seconds("--at", zeroAllowed: true);
+        at.Description = "Game time in seconds at which --screenshot is taken";
+        at.HelpName = "S";
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot play the level; the run ends when the level does" };
         var demo = new Option<DemoKind>("--demo") { Description = "Start a built-in demo scene (world, ui, empty) instead of the game", Hidden = true };
         var uncapped = new Option<bool>("--uncapped") { Description = "Ignore vsync and the target frame rate (for frame-rate measurements)", Hidden = true };
+        var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a line on standard output before and after each save reaches the store file", Hidden = true };
         var stats = new Option<bool>("--stats") { Description = "Print a line of frame statistics before the summary", Hidden = true };
 
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } v and (< 1 or > 30)) r.AddError("--level must be between 1 and 30"); });
-        bird.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } v and (< 1 or > 5)) r.AddError("--bird must be between 1 and 5"); });
-        seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is { } v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number"); });
-        at.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is { } v && !(v >= 0 && double.IsFinite(v))) r.AddError("--at must be zero or a positive number"); });
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs a folder name; leave it out for the usual per-user folder");
+        });
 
         var root = new RootCommand(
             "Canopy: a 3D bird-life game. With no options it opens a 1280x720 window and starts the game.\n" +
             "Keys: WASD or arrows steer, Space/Ctrl fly up/down, Shift sprints, E or Enter presses the action button shown, " +
             "Esc pauses or goes back, F11 toggles fullscreen; a gamepad's stick, A and Start do the same.\n" +
             "Settings (window, vsync, volumes, camera) live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
-            "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on.")
+            "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on, 4 Canopy is already running with the data folder.")
         {
-            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, demo, uncapped, stats,
+            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, demo, uncapped, stats, traceSaves,
         };
         root.Validators.Add(r =>
         {
-            var shot = r.GetValue(screenshot);
-            var when = r.GetValue(at);
+            // An option whose own value did not read has said so already; these checks skip it.
+            T? Value<T>(Option<T> option)
+            {
+                try
+                {
+                    return r.GetValue(option);
+                }
+                catch (InvalidOperationException)
+                {
+                    return default;
+                }
+            }
+            var shot = Value(screenshot);
+            var when = Value(at);
+            if (Value(seconds) is null && r.GetResult(seconds) is not null || when is null && r.GetResult(at) is not null)
+                return;
             if (shot is not null && when is null)
                 r.AddError("--screenshot needs --at S (the game time to take it at)");
             if (shot is null && when is not null)
                 r.AddError("--at is the time of a --screenshot; give --screenshot FILE too");
             if (shot is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            if (when is { } time && Value(seconds) is { } limit && time > limit)
+                r.AddError("--at is later than --seconds; the run would end before the screenshot");
+            // Checked (and its folder made) now: a bad name must not cost a window and a run.
+            if (shot is not null && when is not null && !r.GetValue(headless) && !Capture.RaylibScreenCapture.Validate(shot, 1, out _, out var why))
+                r.AddError("--screenshot: " + why);
         });
         root.SetAction(parse => run(new RunOptions
         {
@@ -69,6 +90,7 @@ public static class CanopyCommand
             Autopilot = parse.GetValue(autopilot),
             Demo = parse.GetValue(demo),
             Uncapped = parse.GetValue(uncapped),
+            TraceSaves = parse.GetValue(traceSaves),
             Stats = parse.GetValue(stats),
         }));
 

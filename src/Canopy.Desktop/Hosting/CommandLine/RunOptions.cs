@@ -30,6 +30,9 @@ public sealed record RunOptions
     /// <summary>Prints a line of frame statistics (frame rate, vertices) before the summary.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Prints "saving" and "saved" lines around each store write, for checking what a killed run kept.</summary>
+    public bool TraceSaves { get; init; }
+
     /// <summary>A run that ends by itself prints the one-line summary.</summary>
     public bool PrintsSummary => Seconds is not null || At is not null || Autopilot;
 }

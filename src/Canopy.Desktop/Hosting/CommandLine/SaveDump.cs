@@ -11,11 +11,18 @@ public static class SaveDump
 {
     public static int Run(string? dataDir, TextWriter output)
     {
+        // Read without the game's lock and without writing, so it works while the game runs,
+        // and a folder that does not exist stays that way.
         var folder = Path.GetFullPath(dataDir ?? UserFolders.DataFolder());
         using var log = new FileLog(null, Console.Error);
-        using var store = SavedProgressStore.Open(folder, log);
-        output.WriteLine(ToJson(store.Snapshot()));
-        return 0;
+        var snapshot = SavedProgressStore.ReadSnapshot(folder, log, out var problem);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"canopy: cannot read the saved progress in {folder}: {problem}");
+            return ExitCodes.Failed;
+        }
+        output.WriteLine(ToJson(snapshot ?? new Dictionary<string, object>()));
+        return ExitCodes.Ok;
     }
 
     public static string ToJson(IReadOnlyDictionary<string, object> snapshot)

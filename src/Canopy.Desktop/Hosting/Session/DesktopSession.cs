@@ -20,6 +20,7 @@ namespace Canopy.Desktop.Hosting.Session;
 public sealed class DesktopSession : IDisposable
 {
     private bool disposed;
+    private bool wasPaused;
 
     private DesktopSession(RunOptions options, string dataFolder, FileLog log, SavedProgressStore store, EngineServices services, SceneCatalog catalog)
     {
@@ -55,6 +56,8 @@ public sealed class DesktopSession : IDisposable
     {
         var data = DataFolderFor(options);
         var store = SavedProgressStore.Open(data, log);
+        if (options.TraceSaves)
+            SaveTrace.Attach(store);
         // Headless runs move the local clock with the frames, as the headless test host does,
         // so timed rewards behave the same however fast the frames are stepped.
         ManualClock? manual = options.Headless ? new ManualClock((ulong)DateTime.Now.Ticks) : null;
@@ -104,6 +107,15 @@ public sealed class DesktopSession : IDisposable
         else if (Store.ReadInt(ProgressKeys.SelectedBus, ProgressKeys.SelectedBusGameplayDefault) <= 0)
             Store.WriteInt(ProgressKeys.SelectedBus, ProgressKeys.SelectedBusSelectionDefault);
         return index;
+    }
+
+    /// <summary>Called after each frame: the moment the game pauses is a natural one to make the store's file whole on disk.</summary>
+    public void AfterFrame()
+    {
+        var paused = Engine.Time.TimeScale <= 0;
+        if (paused && !wasPaused)
+            Store.Checkpoint();
+        wasPaused = paused;
     }
 
     internal RunSummary Summary(Diagnostics.MillisecondHistogram logicMs, string? knownOutcome = null)
