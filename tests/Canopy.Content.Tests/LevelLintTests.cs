@@ -36,8 +36,15 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
         [10] = [[0, 0], [0, 1], [3], [6]],
         [18] = [[0, 0], [0, 1], [2], [3]],
         [19] = [[2], [3, 1], [3, 0, 0, 5]],
+        [21] = [[2], [3]],
         [22] = [[2], [3]],
+        [23] = [[2], [3]],
+        [24] = [[2], [3]],
+        [25] = [[2]],
         [26] = [[2], [3]],
+        [27] = [[2]],
+        [28] = [[2]],
+        [29] = [[2]],
         [30] = [[2], [4]],
     };
 
@@ -123,6 +130,10 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
                 Need(Has(slot, [5]) && Has(slot, [2, 0]) && Has(slot, [6]), $"{o.Path}: a \"Home\" zone hides slot children 5, 2.0 and 6");
             if (o.Tag == "Hatch")
                 Need(Has(slot, [2, 0, 0, 0]) && Has(slot, [2, 1]) && Has(slot, [2, 3]), $"{o.Path}: a \"Hatch\" zone uses slot children 2.0.0.0, 2.1 and 2.3");
+            // Freeing a cage switches on the zone's own animator; the cage must then retire, or it counts again.
+            if (o.Tag == "Cage")
+                Need(o.GetComponent<Animator>() is { Enabled: false } && o.GetComponent<Cage>() is not null,
+                    $"{o.Path}: a cage needs an animator that starts off and the cage that retires it once opened");
         }
         Need(objects.Exists(o => o.Tag == "Complete") || objects.Exists(o => o.GetComponent<FinalCheckpoint>() is not null) ||
              objects.Exists(o => o.Tag is "Egg" or "Stone" or "Chest" or "Snake" or "Home" or "Boat" or "L12Wood" or "Fish" or "Rat" or
@@ -160,6 +171,19 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
                     break;
                 case Drop d:
                     Need(d.dropBasketButton is not null, $"{c}: needs its drop button");
+                    break;
+                case WaitForAnimal w:
+                    Need(w.Animal?.GetComponent<AnimalAI>() is not null, $"{c}: needs the animal it waits for, with its animal AI");
+                    Need(w.Zone is { ActiveSelf: false } z && z.CompareTag("Complete") && z.GetComponent<Collider>() is { IsTrigger: true },
+                        $"{c}: needs its hidden \"Complete\" zone");
+                    Need(c.Object.GetComponent<MinimapMarker>() is not null, $"{c}: the meeting place needs a minimap marker");
+                    break;
+                case AItargetBird t:
+                    Need(t.Players.Count >= 6 && t.Players.Skip(1).All(p => p?.GetComponent<Canopy.Game.Player.playerhandlerscript>() is not null),
+                        $"{c}: its list is indexed by bird number, so it needs an element 0 and the five birds after it");
+                    break;
+                case Scurry r:
+                    Need(r.Cover.Count >= 2, $"{c}: a rat needs at least two pieces of cover to run between");
                     break;
             }
         }

@@ -27,6 +27,16 @@ public static class LevelLayouts
         // Levels 11 to 20 go here, in order.
 
         // Levels 21 to 30 go here, in order.
+        Level21.Layout,
+        Level22.Layout,
+        Level23.Layout,
+        Level24.Layout,
+        Level25.Layout,
+        Level26.Layout,
+        Level27.Layout,
+        Level28.Layout,
+        Level29.Layout,
+        Level30.Layout,
 
     ];
 

@@ -50,6 +50,14 @@ public static class Particles
         Velocity = new Vector3(0, 0.8f, 0), Spread = 0.6f, Radius = 0.8f,
     };
 
+    /// <summary>A thin column of smoke rising and widening from a fire left to smoulder.</summary>
+    public static readonly ParticleLook SmokeColumn = new()
+    {
+        Rate = 10, Lifetime = 3f, StartSize = 0.5f, EndSize = 1.6f,
+        StartColor = Color4.FromHex("#9a948ab0"), EndColor = Color4.FromHex("#cfcac000"),
+        Velocity = new Vector3(0.3f, 1.6f, 0), Spread = 0.3f, Radius = 0.3f,
+    };
+
     /// <summary>A puff of smoke for appearances and vanishings; tint it.</summary>
     public static readonly ParticleLook Smoke = new()
     {

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Canopy.Content.Behaviours;
+using Canopy.Game.World;
+using Canopy.Platform.Core;
+
+namespace Canopy.Content.Levels.Shared;
+
+/// <summary>Finales that play around the bird where it stands, for levels whose camera stays with the bird.</summary>
+public static class Finales
+{
+    /// <summary>
+    /// Confetti and sparkles that burst around the bird once <paramref name="watched"/> (the play
+    /// group) is hidden by the finale. The burst waits in <paramref name="host"/>, which stays shown.
+    /// </summary>
+    public static SceneObject CheerWhenHidden(SlotBuilder b, SceneObject host, SceneObject watched)
+    {
+        var cheer = b.Child(host, "Cheer");
+        cheer.AddComponent<FollowBird>().Level = b.Level;
+        b.Celebration(cheer, Vector3.Zero).Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        Pickups.RevealAfter(host, watched, RevealWhen.Hidden, cheer);
+        return cheer;
+    }
+}
