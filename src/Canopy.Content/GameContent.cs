@@ -10,12 +10,19 @@ public static class GameContent
     public const string StartSceneName = "Start Scene";
     public const string GameplaySceneName = "Game Play Scene";
     public const string MainMenuSceneName = "Main Menu Scene";
+    public const string GameLoadingSceneName = "Game Loading Scene";
+    public const string SimpleLoadingSceneName = "Simple Loading Scene";
 
-    /// <summary>Scenes by build index: 0 the start scene, 1 the main menu, 2 the gameplay scene.</summary>
+    /// <summary>
+    /// Scenes by build index: 0 the first loading screen, 1 the main menu, 2 the gameplay scene;
+    /// then the two timed loading screens, which lead to the main menu.
+    /// </summary>
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(StartSceneName, StartScene.Build)
         .Add(MainMenuSceneName, MainMenuScene.Build)
-        .Add(GameplaySceneName, GameplayScene.Build);
+        .Add(GameplaySceneName, GameplayScene.Build)
+        .Add(GameLoadingSceneName, Screens.LoadingScreens.Game)
+        .Add(SimpleLoadingSceneName, Screens.LoadingScreens.Simple);
 
     /// <summary>The scene's level controller, active or not; null outside the gameplay scene.</summary>
     public static GameplayHanlderScript? LevelController(Scene scene)

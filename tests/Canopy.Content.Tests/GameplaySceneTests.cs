@@ -155,7 +155,7 @@ public class GameplaySceneTests
         using var host = new HeadlessHost(GameContent.CreateCatalog());
         host.Load(GameContent.MainMenuSceneName);
         host.Step();
-        var play = host.Scene.FindFirst<Button>()!;
+        var play = host.Scene.FindObject("PlayButton")!.Require<Button>();
 
         Assert.True(host.Click(play));
         host.Step();
@@ -195,11 +195,14 @@ public class GameplaySceneTests
     }
 
     [Fact]
-    public void The_start_scene_plays_level_one_with_the_eagle_on_a_fresh_store()
+    public void The_start_scene_leads_through_the_menu_to_level_one_with_the_eagle_on_a_fresh_store()
     {
         using var host = new HeadlessHost(GameContent.CreateCatalog());
         host.Engine.LoadSceneNow(0);
-        host.Step(2);
+        Assert.True(host.RunUntil(() => host.Scene.Name == GameContent.MainMenuSceneName));
+        host.Step();
+        Assert.True(host.Click(host.Scene.FindObject("PlayButton")!.Require<Button>()));
+        host.Step();
 
         Assert.Equal(GameContent.GameplaySceneName, host.Scene.Name);
         Assert.Equal(1, host.Controller().CurrentLevel);

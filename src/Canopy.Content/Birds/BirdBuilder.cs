@@ -45,6 +45,9 @@ public static class BirdBuilder
         return bird;
     }
 
+    /// <summary>A bird that only stands and is looked at, as on the menus: the model and its poser, no flight.</summary>
+    public static SceneObject Showcase(Scene scene, SceneObject parent, BirdDesign design) => Model(scene, parent, design, "Showcase");
+
     /// <summary>A rival racer: tagged "Enemy", moved along its course by a path mover that the race countdown enables.</summary>
     public static SceneObject Rival(Scene scene, SceneObject parent, BirdDesign design, string name, IEnumerable<Vector3> course, float speed, Color4 tint)
     {

@@ -1,12 +1,10 @@
-using Canopy.Game.Frontend;
+using Canopy.Content.Screens;
 using Canopy.Platform.Core;
 
 namespace Canopy.Content.Scenes;
 
-/// <summary>The first scene: until the loading screens exist it goes straight to the gameplay scene.</summary>
+/// <summary>The first scene (build index 0): the loading screen the game opens on, then the main menu.</summary>
 public static class StartScene
 {
-    /// <summary>The stored level (1 on a first run) and bird (the eagle) play.</summary>
-    public static void Build(Scene scene) =>
-        scene.CreateObject("Start").AddComponent<LoadSceneAtStart>().SceneName = GameContent.GameplaySceneName;
+    public static void Build(Scene scene) => LoadingScreens.First(scene);
 }

@@ -46,6 +46,8 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
                     break;
                 case InputField field:
                     DrawField(field, r, scale, unscaledTime);
+                    if (scene.Ui.FocusVisible && scene.Ui.Focused == field && !field.IsFocused)
+                        FocusRing(r, 12f * scale, scale, unscaledTime);
                     break;
                 case OnScreenJoystick stick:
                     DrawJoystick(stick, r, scale);
@@ -259,9 +261,22 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
             var iconColor = b.Interactable ? Faded(Color.White) : Faded(new Color(230, 230, 230, 150));
             Icons.Draw(b.Sprite[5..], new Rectangle(face.Center.X - s / 2, face.Center.Y - s / 2, s, s), iconColor);
         }
+        if (b.IsFocused)
+            FocusRing(face, radius, scale, Raylib.GetTime());
         var hint = b.KeyHint.Length > 0 ? Bindings.HintFor(b.KeyHint, GamepadHints) : "";
         if (hint.Length > 0)
             DrawKeyHint(hint, face, scale, b.Interactable);
+    }
+
+    /// <summary>The keyboard and gamepad focus: a bright ring just outside the control, gently pulsing so it catches the eye.</summary>
+    private static void FocusRing(Rect r, float radius, float scale, double time)
+    {
+        var gap = 7f * scale;
+        var ring = new Rect(r.X - gap, r.Y - gap, r.Width + gap * 2, r.Height + gap * 2);
+        var pulse = (byte)(200 + 55 * MathF.Sin((float)time * 5f));
+        var width = MathF.Max(2.5f, 5f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(R(ring), Roundness(ring, radius + gap), Segments, width + 2f * scale, new Color(20, 30, 24, 160));
+        Raylib.DrawRectangleRoundedLinesEx(R(ring), Roundness(ring, radius + gap), Segments, width, new Color((byte)255, (byte)236, (byte)140, pulse));
     }
 
     /// <summary>The bound key as a small keycap in the button's top-right corner.</summary>

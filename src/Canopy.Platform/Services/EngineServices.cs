@@ -24,6 +24,9 @@ public sealed class EngineServices
 
     public IStoreLinks StoreLinks { get; init; } = new NullStoreLinks();
 
+    /// <summary>Where the store links lead; none set by default.</summary>
+    public StoreAddresses StoreAddresses { get; init; } = StoreAddresses.None;
+
     public IScreenCapture ScreenCapture { get; init; } = new NoScreenCapture();
 
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice();

@@ -25,4 +25,11 @@ public static class Timestamp
     /// huge value, which the chests treat as long past.
     /// </summary>
     public static ulong ElapsedMilliseconds(ulong now, ulong stored) => unchecked(now - stored) / TicksPerMillisecond;
+
+    /// <summary>
+    /// Whole milliseconds from <paramref name="stored"/> to <paramref name="now"/>, never wrapping:
+    /// a stored time after now (the clock was set back) gives 0, so a wait cannot be skipped by
+    /// turning the clock back.
+    /// </summary>
+    public static ulong ElapsedMillisecondsSince(ulong now, ulong stored) => now <= stored ? 0 : (now - stored) / TicksPerMillisecond;
 }

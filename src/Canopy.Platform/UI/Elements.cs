@@ -82,6 +82,9 @@ public sealed class Button : UiElement
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True while the keyboard or gamepad focus ring is on this button.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>How many times the button was clicked (by any means).</summary>
     public int ClickCount { get; private set; }
 
@@ -129,25 +132,47 @@ public sealed class InputField : UiElement
 
     public List<Action<string>> OnEndEdit { get; } = [];
 
-    /// <summary>Adds typed text, respecting the limit, as typing would.</summary>
+    /// <summary>
+    /// Adds typed text as typing would: "\b" erases the last character as a reader sees it (an
+    /// emoji, a letter with its marks), control characters are refused, and the limit counts
+    /// such characters, not UTF-16 units.
+    /// </summary>
     public void Type(string typed)
     {
         var before = Text;
-        foreach (var ch in typed)
+        var text = Text;
+        var start = 0;
+        for (var i = 0; i <= typed.Length; i++)
         {
-            if (ch == '\b')
+            if (i < typed.Length && typed[i] != '\b')
+                continue;
+            text = Append(text, typed[start..i]);
+            if (i < typed.Length && text.Length > 0)
             {
-                if (Text.Length > 0)
-                    Text = Text[..^1];
+                var elements = System.Globalization.StringInfo.ParseCombiningCharacters(text);
+                text = text[..elements[^1]];
             }
-            else if (!char.IsControl(ch) && (CharacterLimit <= 0 || Text.Length < CharacterLimit))
-            {
-                Text += ch;
-            }
+            start = i + 1;
         }
+        Text = text;
         if (Text != before)
             foreach (var l in OnValueChanged.ToArray())
                 l(Text);
+    }
+
+    private string Append(string text, string typed)
+    {
+        if (typed.Length == 0)
+            return text;
+        var clean = new System.Text.StringBuilder(typed.Length);
+        foreach (var ch in typed)
+            if (!char.IsControl(ch))
+                clean.Append(ch);
+        var joined = text + clean;
+        if (CharacterLimit <= 0)
+            return joined;
+        var info = new System.Globalization.StringInfo(joined);
+        return info.LengthInTextElements <= CharacterLimit ? joined : info.SubstringByTextElements(0, CharacterLimit);
     }
 
     internal void EndEdit()

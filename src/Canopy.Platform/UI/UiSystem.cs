@@ -18,7 +18,25 @@ public sealed class UiSystem
     private InputField? focused;
     private Button? hovered;
 
-    internal UiSystem(Scene scene) => this.scene = scene;
+    private readonly FocusNavigator navigator;
+
+    internal UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        navigator = new FocusNavigator(BeginEdit);
+    }
+
+    /// <summary>The control the keyboard and gamepad focus is on, within the topmost focus scope; null outside one.</summary>
+    public UiElement? Focused => navigator.Focused;
+
+    /// <summary>True while the focus ring shows (keys or the gamepad moved it since the pointer last moved).</summary>
+    public bool FocusVisible => navigator.Visible;
+
+    /// <summary>The text field being typed into, if any.</summary>
+    public InputField? Editing => focused;
+
+    /// <summary>Moves the keyboard focus to <paramref name="element"/>, e.g. when a screen opens on a chosen control.</summary>
+    public void Focus(UiElement? element) => navigator.Focus(element);
 
     /// <summary>True when the pointer is over a raycast target, so world controls should ignore it.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -98,10 +116,30 @@ public sealed class UiSystem
         if (input.GetPointerUp())
             PointerUp(hit);
 
+        if (focused is null && navigator.Focused is InputField { IsActiveAndEnabled: true } target && input.TypedText.Length > 0)
+            BeginEdit(target);
         if (focused is not null)
+        {
             Type(input);
+        }
         else
-            Shortcuts(layout, input);
+        {
+            var hitAt = hitTestAt ??= point => HitTest(items, point);
+            if (!navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble))
+                Shortcuts(layout, input);
+        }
+    }
+
+    private Func<Vector2, UiElement?>? hitTestAt;
+
+    private void BeginEdit(InputField field)
+    {
+        if (focused == field)
+            return;
+        if (focused is not null)
+            focused.EndEdit();
+        focused = field;
+        field.IsFocused = true;
     }
 
     private static UiElement? HitTest(IReadOnlyList<UiDrawItem> layout, Vector2 p)

@@ -1,0 +1,43 @@
+using Canopy.Content.Hud;
+using Canopy.Game.Frontend;
+using Canopy.Platform.Core;
+using Canopy.Platform.UI;
+using static Canopy.Content.Hud.UiKit;
+
+namespace Canopy.Content.Screens;
+
+/// <summary>
+/// "Main Menu Scene": the jungle with the player's bird in front, and the menu over it, put
+/// together from one builder per panel. A new panel (quests, settings, ...) is one more entry
+/// in <see cref="Panels"/>: it adds its button to the menu's column and its dialogue to the canvas.
+/// </summary>
+public static class MainMenuScreen
+{
+    public const string ControllerName = "MainMenuController";
+
+    /// <summary>The panels of the menu, in the order their column buttons appear (PLAY stands apart).</summary>
+    private static readonly Action<MenuContext>[] Panels =
+    [
+        TopBar.Build,
+        ProfileCard.Build,
+        PlayButton.Build,
+    ];
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene);
+        var controller = scene.CreateObject(ControllerName);
+        var menu = controller.AddComponent<MainMenuScript>();
+
+        var canvasObject = scene.CreateObject("Menu Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var items = Fill(canvasObject, "MainMenuItems");
+        items.AddComponent<FocusScope>();
+        menu.MainMenuItems = items;
+
+        var context = new MenuContext(scene, canvasObject, items, menu);
+        foreach (var panel in Panels)
+            panel(context);
+        menu.Loading = LoadingOverlay.Build(canvasObject);
+    }
+}

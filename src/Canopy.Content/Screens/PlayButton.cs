@@ -1,0 +1,18 @@
+using System.Numerics;
+using Canopy.Content.Hud;
+using Canopy.Platform.Input;
+using Canopy.Platform.UI;
+using static Canopy.Content.Hud.UiKit;
+
+namespace Canopy.Content.Screens;
+
+/// <summary>PLAY, big and gold at the bottom right: the stored level with the stored bird.</summary>
+public static class PlayButton
+{
+    public static void Build(MenuContext m)
+    {
+        var play = Button(m.Items, "PlayButton", "PLAY", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(400, 140),
+            m.Menu.PlayBtnClicked, Style.Gold, "Enter", [Key.Enter], 60);
+        m.Items.Require<FocusScope>().Initial = play;
+    }
+}
