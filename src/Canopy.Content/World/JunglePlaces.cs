@@ -64,7 +64,7 @@ public static class JunglePlaces
     public static readonly Place[] Clearings =
     [
         StartMeadow, FruitGrove, NestTree, Ruins, Village, FairyGlade, ChickLedge, Beach, RaceField,
-        CaveYard, WestCaveYard, HillTop,
+        CaveYard, WestCaveYard, HillTop, .. LevelPlaces.Clearings,
     ];
 
     /// <summary>Round hills: centre, height and radius.</summary>

@@ -47,6 +47,8 @@ public static class JungleTerrain
         var rd = (p - ridgeAt) / half;
         h += ridgeHeight * Bump(rd.Length());
 
+        h += Landforms.PeakHeight(p, Seed);
+
         // The northern escarpment: a steep rock face, then a high rough plateau.
         var cliff = SmoothStep(JunglePlaces.CliffLine, JunglePlaces.CliffLine + 16f, z + (Noise.Value(x / 30f, 0, Seed + 3) - 0.5f) * 18f);
         h += cliff * (34f + Noise.Fractal(x / 40f, z / 40f, Seed + 5) * 16f);
@@ -54,6 +56,7 @@ public static class JungleTerrain
         // High ground at the rim closes the world in.
         var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
         h += SmoothStep(262f, 318f, edge) * 55f;
+        h = Landforms.CutCanyon(p, h);
 
         // Clearings are levelled to a gentle floor around their middle height.
         foreach (var c in JunglePlaces.Clearings)
@@ -142,6 +145,8 @@ public static class JungleTerrain
             return Sand;
         if (JunglePlaces.InCave(p))
             return DarkRock;
+        if (Landforms.Tint(p, h, slope, variation) is { } own)
+            return own;
         if (slope > 0.95f)
             return Color4.Lerp(Rock, DarkRock, variation);
         if (slope > 0.6f)

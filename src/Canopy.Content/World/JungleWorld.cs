@@ -91,7 +91,9 @@ public static class JungleWorld
         var rocks = scene.CreateObject("Rocks", root);
         var tufts = scene.CreateObject("Grass", root);
         var nests = scene.CreateObject("Nests", root);
-        var rnd = new Scatter(20240611);
+        // Every spot draws from its own seed, so reshaping one corner of the jungle leaves the
+        // rest of the forest standing where it stood.
+        const int seed = 20240611;
         int treeCount = 0, bushCount = 0, rockCount = 0, tuftCount = 0, nestCount = 0;
 
         // Trees on a jittered grid, thinned by a density map so the forest has glades and thickets.
@@ -100,6 +102,7 @@ public static class JungleWorld
         {
             for (var gz = -JunglePlaces.FlightLimit; gz <= JunglePlaces.FlightLimit && treeCount < MaxTrees; gz += step)
             {
+                var rnd = Scatter.At((int)gx, (int)gz, seed);
                 var p = new Vector2(gx + rnd.Range(-4f, 4f), gz + rnd.Range(-4f, 4f));
                 var density = Noise.Fractal(p.X / 55f, p.Y / 55f, 17);
                 var pick = rnd.Next();
@@ -133,6 +136,7 @@ public static class JungleWorld
 
         for (var i = 0; i < MaxBushes * 3 && bushCount < MaxBushes; i++)
         {
+            var rnd = Scatter.At(i, 1, seed);
             var p = new Vector2(rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit), rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit));
             if (!Plantable(p, 0.8f) || rnd.Next() > 0.3f + Noise.Fractal(p.X / 40f, p.Y / 40f, 23))
                 continue;
@@ -143,11 +147,12 @@ public static class JungleWorld
 
         for (var i = 0; i < MaxRocks * 4 && rockCount < MaxRocks; i++)
         {
+            var rnd = Scatter.At(i, 2, seed);
             var p = new Vector2(rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit), rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit));
             var slope = JungleTerrain.Slope(p.X, p.Y);
             // Rocks gather at the foot of cliffs and along the water.
             var likes = slope > 0.45f || JunglePlaces.DistanceToRiver(p) < JunglePlaces.RiverHalfWidth * 1.8f;
-            if (InClearing(p, 0.7f) || JunglePlaces.InCave(p) || JungleTerrain.HeightAt(p) < -0.8f || (!likes && rnd.Next() > 0.15f))
+            if (InClearing(p, 0.7f) || JunglePlaces.InCave(p) || Landforms.InCanyon(p) || JungleTerrain.HeightAt(p) < -0.8f || (!likes && rnd.Next() > 0.15f))
                 continue;
             Place(scene, rocks, WorldMeshes.Rocks[rnd.Index(WorldMeshes.Rocks.Length)], p, JungleTerrain.HeightAt(p) - 0.4f,
                 rnd.Range(0, 360), rnd.Range(0.6f, 2.6f), rnd.Range(-12f, 12f), 300f, rnd);
@@ -159,6 +164,7 @@ public static class JungleWorld
         {
             for (var i = 0; i < 34 && tuftCount < MaxTufts; i++)
             {
+                var rnd = Scatter.At(i, (int)(c.X * 31 + c.Z), seed);
                 var a = rnd.Range(0, MathF.Tau);
                 var d = MathF.Sqrt(rnd.Next()) * c.Radius * 1.1f;
                 var p = c.At + new Vector2(MathF.Sin(a), MathF.Cos(a)) * d;
@@ -171,6 +177,7 @@ public static class JungleWorld
         }
         for (var i = 0; i < MaxTufts * 2 && tuftCount < MaxTufts; i++)
         {
+            var rnd = Scatter.At(i, 3, seed);
             var p = new Vector2(rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit), rnd.Range(-JunglePlaces.FlightLimit, JunglePlaces.FlightLimit));
             if (!Plantable(p, 0.5f))
                 continue;
@@ -186,7 +193,7 @@ public static class JungleWorld
         if (MathF.Abs(p.X) > JunglePlaces.HalfSize - 8 || MathF.Abs(p.Y) > JunglePlaces.HalfSize - 8)
             return false;
         var h = JungleTerrain.HeightAt(p);
-        if (h < 1.3f || JungleTerrain.Slope(p.X, p.Y) > 0.85f)
+        if (h < 1.3f || JungleTerrain.Slope(p.X, p.Y) > 0.85f || Landforms.InCanyon(p))
             return false;
         if (MathF.Abs(p.Y - JunglePlaces.CaveEast.Y) < JunglePlaces.CaveHalfWidth + 8f &&
             p.X < JunglePlaces.CaveEast.X + 40f && p.X > JunglePlaces.CaveWest.X - 40f)

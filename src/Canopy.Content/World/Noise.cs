@@ -84,6 +84,9 @@ internal sealed class Scatter(int seed)
         }
     }
 
+    /// <summary>A stream of its own for one spot or one try, independent of every other.</summary>
+    public static Scatter At(int a, int b, int seed) => new((int)Noise.Hash(a, b, seed));
+
     public float Range(float min, float max) => min + (max - min) * Next();
 
     public int Index(int count) => Math.Min(count - 1, (int)(Next() * count));

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Canopy.Platform.Core;
+using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
+
+namespace Canopy.Game.World;
+
+/// <summary>
+/// A fish that leaps out of the water on a rhythm: an arc up and over, nose first, then a
+/// spell below the surface. Its splash plays as it breaks the water.
+/// </summary>
+public sealed class LeapingFish : Component
+{
+    /// <summary>The fish's model, moved along the arc in its object's own space.</summary>
+    public SceneObject? Model;
+
+    public ParticleEffect? Splash;
+
+    /// <summary>Seconds from one leap to the next.</summary>
+    public float Period = 2.6f;
+
+    /// <summary>Seconds in the air.</summary>
+    public float LeapSeconds = 1.1f;
+
+    public float Height = 2.4f;
+
+    /// <summary>Distance covered along the object's forward axis in one leap.</summary>
+    public float Reach = 3.2f;
+
+    /// <summary>Seconds into the rhythm at which this fish starts, so a shoal does not leap as one.</summary>
+    public float Phase;
+
+    /// <summary>How deep the fish waits between leaps.</summary>
+    public float Depth = 1.2f;
+
+    private int leaps = -1;
+
+    /// <summary>True while the fish is out of the water.</summary>
+    public bool InAir { get; private set; }
+
+    protected override void Update()
+    {
+        if (Model is null)
+            return;
+        var t = MathX.Repeat(Time.Now + Phase, Period);
+        var leap = (int)MathF.Floor((Time.Now + Phase) / Period);
+        var u = t / LeapSeconds;
+        InAir = u < 1f;
+        if (InAir)
+        {
+            if (leap != leaps)
+            {
+                leaps = leap;
+                Splash?.Play();
+            }
+            // A parabola from the surface and back; the nose follows the arc's slope.
+            var y = 4f * Height * u * (1f - u);
+            var z = (u - 0.5f) * Reach;
+            var slope = 4f * Height * (1f - 2f * u) / Reach;
+            Model.Transform.LocalPosition = new Vector3(0, y, z);
+            Model.Transform.LocalRotation = MathX.Euler(-MathF.Atan(slope) * MathX.Rad2Deg, 0, 0);
+            Model.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            Model.Transform.LocalPosition = new Vector3(0, -Depth, 0);
+            Model.Transform.LocalScale = new Vector3(0.01f);
+        }
+    }
+}
