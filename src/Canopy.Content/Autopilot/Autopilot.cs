@@ -192,19 +192,20 @@ public sealed class Autopilot
             return;
         }
         var bird = ctl.Player;
+        if (now < waitUntil)
+        {
+            hand.ReleaseKeys();
+            return;
+        }
+        // A scene may hide the bird and still offer a button (settling on the nest to hatch).
+        if (bird is not null && ClickAction(ctl, bird, now))
+            return;
         if (bird is not { ActiveInHierarchy: true } || ctl.CL is not { } slot)
         {
             hand.ReleaseKeys();
             Status = "waiting for the bird";
             return;
         }
-        if (now < waitUntil)
-        {
-            hand.ReleaseKeys();
-            return;
-        }
-        if (ClickAction(ctl, bird, now))
-            return;
         if (ctl.CountDownObject is { ActiveInHierarchy: true })
         {
             hand.ReleaseKeys();

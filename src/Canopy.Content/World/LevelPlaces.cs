@@ -8,10 +8,10 @@ namespace Canopy.Content.World;
 /// </summary>
 public static class LevelPlaces
 {
-    public static readonly Place FishingShore = new("Fishing Shore", new(150, -60), 12);
-    public static readonly Place RiverTrail = new("River Trail", new(-30, 78), 13);
+    public static readonly Place FishingShore = new("Fishing Shore", new(172, -50), 12);
+    public static readonly Place LakeTrail = new("Lake Trail", new(128, -200), 12);
     public static readonly Place NestLedge = new("Nest Ledge", new(142, 147), 11);
-    public static readonly Place Jetty = new("Jetty", new(52, 72), 10);
+    public static readonly Place RiverBank = new("River Bank", new(72, 38), 10);
     public static readonly Place CanyonGate = new("Canyon Gate", new(-226, 164), 14);
     public static readonly Place NightCamp = new("Night Camp", new(-22, 62), 15);
     public static readonly Place PeakFoot = new("Peak Foot", new(-180, -86), 12);
@@ -20,7 +20,7 @@ public static class LevelPlaces
     public static readonly Place HillTrail = new("Hill Trail", new(222, 18), 12);
 
     public static readonly Place[] Clearings =
-        [FishingShore, RiverTrail, NestLedge, Jetty, CanyonGate, NightCamp, PeakFoot, PalmBeach, SnakeNest, HillTrail];
+        [FishingShore, LakeTrail, NestLedge, RiverBank, CanyonGate, NightCamp, PeakFoot, PalmBeach, SnakeNest, HillTrail];
 
     /// <summary>The sandy shore of the palm beach, down to the water.</summary>
     public static bool OnSand(Vector2 p) => Vector2.Distance(p, PalmBeach.At) < PalmBeach.Radius * 1.35f;

@@ -72,4 +72,14 @@ public static class Skies
         settings.FogEnd = 330f;
         settings.FogColor = Color4.FromHex("#b9837a");
     }
+
+    /// <summary>Night: the moon high in the east, short fog that swallows the far jungle in blue-black.</summary>
+    public static void ApplyNight(RenderSettings settings)
+    {
+        settings.Sky = Night;
+        settings.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.35f));
+        settings.FogStart = 40f;
+        settings.FogEnd = 230f;
+        settings.FogColor = Color4.FromHex("#10183a");
+    }
 }

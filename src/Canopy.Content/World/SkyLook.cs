@@ -14,5 +14,6 @@ public sealed class SkyLook : Component
     public static readonly IReadOnlyDictionary<int, Action<RenderSettings>> ByLevel = new Dictionary<int, Action<RenderSettings>>
     {
         [6] = Skies.ApplyDusk,
+        [16] = Skies.ApplyNight,
     };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Physics;
+using Canopy.Platform.Rendering;
 
 namespace Canopy.Game.World;
 
@@ -23,12 +24,16 @@ public sealed class RollingLog : Component
     /// <summary>Drift on the water, in units per second.</summary>
     public Vector3 Current;
 
+    /// <summary>Thrown up for a moment where the log meets the water.</summary>
+    public ParticleEffect? Splash;
+
     /// <summary>The angle rolled so far, in degrees.</summary>
     public float Rolled { get; private set; }
 
     public bool Afloat { get; private set; }
 
     private float drift;
+    private float splashUntil;
 
     protected override void Update()
     {
@@ -41,12 +46,17 @@ public sealed class RollingLog : Component
             Afloat = true;
             body.IsKinematic = true;
             drift = body.Velocity.Length();
+            splashUntil = Time.Now + 0.8f;
+            Splash?.Play();
         }
+        if (Splash is { IsPlaying: true } && Time.Now > splashUntil)
+            Splash.Stop();
         if (Afloat)
         {
             // The push's way fades into the current's.
             drift = MathX.Lerp(drift, Current.Length(), MathX.Damp(0.6f, dt));
-            var way = Current.LengthSquared() > 1e-6f ? Vector3.Normalize(Current) : Vector3.Zero;
+            // Run aground, it stays where the water left it.
+            var way = Current.LengthSquared() > 1e-6f && ground < WaterLevel ? Vector3.Normalize(Current) : Vector3.Zero;
             var bob = MathF.Sin(Time.Now * 1.7f) * 0.06f;
             Transform.Position = new Vector3(pos.X, WaterLevel - Radius * 0.35f + bob, pos.Z) + way * drift * dt;
             Roll(drift * 0.3f * dt);

@@ -11,7 +11,7 @@ namespace Canopy.Content.Tests.Autopilot;
 public sealed class LevelPlaythroughTests
 {
     /// <summary>Completion requests each level's zones and actions make; only the first of a run pays.</summary>
-    private static readonly int[] RequestsByLevel = [0, 2, 3, 1, 2, 2, 1, 1, 1, 1, 1];
+    private static readonly int[] RequestsByLevel = [0, 2, 3, 1, 2, 2, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 2, 1, 1, 1];
 
     private static int IgnoredRequests(GameRun run) =>
         run.Log.Lines.Count(l => l.StartsWith(GameplayHanlderScript.IgnoredRequestLine, StringComparison.Ordinal));
@@ -30,6 +30,10 @@ public sealed class LevelPlaythroughTests
     [InlineData(8, 3)]
     [InlineData(9, 4)]
     [InlineData(10, 5)]
+    [InlineData(11, 1)]
+    [InlineData(12, 2)]
+    [InlineData(13, 3)]
+    [InlineData(14, 4)]
     public void The_autopilot_completes_the_level(int level, int bird)
     {
         Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
