@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
 using Canopy.Platform.Mathematics;
@@ -11,7 +12,6 @@ namespace Canopy.Content.Levels;
 /// hunts it; the counter on the screen shows the catch. A shoal keeps leaping further out for
 /// the view, and when the third fish is caught the whole lake leaps for joy.
 /// </summary>
-[LevelLayoutFile]
 public static class Level11
 {
     public static LevelLayout Layout => new(11, Build);

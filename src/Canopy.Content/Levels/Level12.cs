@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
 using Canopy.Platform.Mathematics;
@@ -11,7 +12,6 @@ namespace Canopy.Content.Levels;
 /// pushes: the log rolls down the bank into the lake and floats off, and the way along the shore
 /// is open. Slot child 4 holds the log, so it stays in view as it rolls through the finale.
 /// </summary>
-[LevelLayoutFile]
 public static class Level12
 {
     public static LevelLayout Layout => new(12, Build);

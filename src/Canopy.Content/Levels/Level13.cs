@@ -1,4 +1,6 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
+using Canopy.Content.Presets;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
@@ -15,7 +17,6 @@ namespace Canopy.Content.Levels;
 /// the first view of the nest, 2.2 the closer view once two have hatched, 2.3 the warm glow
 /// over the eggs still to hatch.
 /// </summary>
-[LevelLayoutFile]
 public static class Level13
 {
     public static LevelLayout Layout => new(13, Build);
@@ -63,8 +64,8 @@ public static class Level13
         b.Shot(play, "NestView", look + side * 4.2f + new Vector3(0, 2.6f, 0), look, look + side * 3.6f + new Vector3(1.2f, 2.2f, 0), look, 8f);
         b.Shot(play, "CloseView", look + side * 2.6f + new Vector3(-1f, 1.5f, 0.6f), look, look + side * 2.2f + new Vector3(-0.6f, 1.3f, 1.2f), look, 8f);
         var warmth = b.Child(play, "Warmth", active: false);
-        KitFx.Glow(warmth, b.Scene, "Glow", look, 1.6f, Color4.FromHex("#ffd9a833"));
-        KitFx.Glint(b.Child(warmth, "Sparkle", look + new Vector3(0, 0.3f, 0)), Color4.FromHex("#fff1c8"));
+        Glow.Add(b.Scene, warmth, "Glow", look, 1.6f, Color4.FromHex("#ffd9a833"));
+        Particles.Sparkles.Tinted(Color4.FromHex("#fff1c8")).AddTo(b.Child(warmth, "Sparkle", look + new Vector3(0, 0.3f, 0)));
         b.Pad(play, 4);
 
         // Intro: the ledge up the hillside, then the three eggs waiting.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
@@ -15,7 +16,6 @@ namespace Canopy.Content.Levels;
 /// the boat casts off and carries the ducks down the river toward the lake. Slot child 4 holds
 /// the boat, so the voyage goes on through the finale.
 /// </summary>
-[LevelLayoutFile]
 public static class Level14
 {
     public static LevelLayout Layout => new(14, Build);

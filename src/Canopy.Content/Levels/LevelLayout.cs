@@ -24,7 +24,10 @@ public static class LevelLayouts
         Level08.Layout,
         Level09.Layout,
         Level10.Layout,
-        // Levels 11 to 20 go here, in order.
+        Level11.Layout,
+        Level12.Layout,
+        Level13.Layout,
+        Level14.Layout,
 
         // Levels 21 to 30 go here, in order.
         Level21.Layout,

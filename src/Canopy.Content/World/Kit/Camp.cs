@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Presets;
 using Canopy.Content.Levels;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
@@ -54,7 +55,7 @@ public static class Camp
         Props.Draw(bundle, BundleMesh, Color4.White).BlobShadow = true;
         var glow = b.Child(zone, "Glow");
         glow.Transform.Position = ground + new Vector3(0, 0.8f, 0);
-        KitFx.Fireflies(glow, 1.4f);
+        WildParticles.Fireflies.AddTo(glow);
         return zone;
     }
 
@@ -74,14 +75,14 @@ public static class Camp
         var fire = b.Child(parent, "CampFire", ground);
         var flames = b.Child(fire, "Flames");
         flames.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-        KitFx.Flames(flames);
+        WildParticles.Flames.AddTo(flames);
         var embers = b.Child(fire, "Embers");
         embers.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-        KitFx.Embers(embers);
+        WildParticles.Embers.AddTo(embers);
         var smoke = b.Child(fire, "Smoke");
         smoke.Transform.LocalPosition = new Vector3(0, 3f, 0);
-        KitFx.Smoke(smoke);
-        KitFx.Glow(fire, b.Scene, "Warmth", ground + new Vector3(0, 0.9f, 0), 1.8f, Color4.FromHex("#ff9a3a55"));
+        Particles.SmokeColumn.AddTo(smoke);
+        Glow.Add(b.Scene, fire, "Warmth", ground + new Vector3(0, 0.9f, 0), 1.8f, Color4.FromHex("#ff9a3a55"));
         return fire;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Presets;
 using Canopy.Content.Levels;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -27,8 +28,7 @@ public static class Fishes
         body.Transform.LocalScale = new Vector3(scale);
         Props.Draw(body, FishMesh, Color4.White);
         var splash = b.Child(root, "Splash");
-        var fx = KitFx.Splash(splash, scale);
-        fx.PlayOnEnable = false;
+        var fx = WildParticles.Leap.AddTo(splash);
         root.AddComponent(new LeapingFish { Model = model, Splash = fx, Phase = phase, Height = 2.2f * scale, Reach = 3f * scale });
         return root;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
+using Canopy.Content.Presets;
 using Canopy.Content.Levels;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -47,8 +49,7 @@ public static class Logs
         var model = b.Child(log, "Model");
         Props.Draw(model, LogMesh, Color4.White).BlobShadow = true;
         var splash = b.Child(log, "Splash");
-        var fx = KitFx.Splash(splash, 2.2f);
-        fx.PlayOnEnable = false;
+        var fx = (WildParticles.Leap with { Radius = 1.3f, StartSize = 0.6f }).AddTo(splash);
         log.AddComponent(new RollingLog { Model = model, Radius = Radius, WaterLevel = JunglePlaces.WaterLevel, Current = current, Splash = fx });
         return log;
     }
@@ -64,7 +65,7 @@ public static class Logs
         arrow.Transform.Position = log + new Vector3(0, 2.6f, 0.6f);
         arrow.Transform.LocalRotation = MathX.Euler(90, 0, 0);
         Props.Draw(arrow, ArrowMesh, Color4.FromHex("#ffe08a"), lit: false);
-        arrow.AddComponent<Levels.Shared.Pulse>().Amount = 0.15f;
+        arrow.AddComponent<Pulse>().Amount = 0.15f;
         return zone;
     }
 

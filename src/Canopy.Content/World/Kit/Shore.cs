@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Presets;
 using Canopy.Content.Levels;
 using Canopy.Game.World;
 using Canopy.Platform.Core;
@@ -47,7 +48,7 @@ public static class Shore
         nut.AddComponent(new CoconutDrop { Zone = zone, RollWay = rollWay });
         var glint = b.Child(zone, "Glint");
         glint.Transform.Position = nut.Transform.Position;
-        KitFx.Glint(glint, Color4.FromHex("#ffe9a8"));
+        Particles.Sparkles.Tinted(Color4.FromHex("#ffe9a8")).AddTo(glint);
         return zone;
     }
 
@@ -93,7 +94,7 @@ public static class Shore
         Props.Draw(b.Child(boat, "Hull"), BoatMesh, Color4.White);
         var wake = b.Child(boat, "Wake");
         wake.Transform.LocalPosition = new Vector3(0, 0.2f, -3f);
-        KitFx.Wake(wake).PlayOnEnable = false;
+        WildParticles.Wake.AddTo(wake);
         return boat;
     }
 }
