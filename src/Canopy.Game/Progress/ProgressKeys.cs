@@ -79,11 +79,17 @@ public static class ProgressKeys
     public const string TotalCompleteQuest = "TotalCompleteQuest";
     public const float TotalCompleteQuestDefault = 0f;
     /// <summary>"Task" n "Completed", n = 1 to 5.</summary>
-    public static string TaskCompleted(int n) => "Task" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Completed";
+    public static string TaskCompleted(int n) => n is >= 1 and <= 5 ? TaskCompletedKeys[n] : TaskKey(n, "Completed");
     public const int TaskCompletedDefault = 0;
     /// <summary>"Task" n "Collected", n = 1 to 5: 1 once task n's reward was paid this quest day.</summary>
-    public static string TaskCollected(int n) => "Task" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Collected";
+    public static string TaskCollected(int n) => n is >= 1 and <= 5 ? TaskCollectedKeys[n] : TaskKey(n, "Collected");
     public const int TaskCollectedDefault = 0;
+
+    // The quests read these every frame while the player steers: made once, not per read.
+    private static readonly string[] TaskCompletedKeys = [.. Enumerable.Range(0, 6).Select(n => TaskKey(n, "Completed"))];
+    private static readonly string[] TaskCollectedKeys = [.. Enumerable.Range(0, 6).Select(n => TaskKey(n, "Collected"))];
+
+    private static string TaskKey(int n, string state) => "Task" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + state;
     public const string Distance2 = "Distance2";
     public const string Distance5 = "Distance5";
     public const float DistanceDefault = 0f;
