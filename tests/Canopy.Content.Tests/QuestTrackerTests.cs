@@ -40,7 +40,7 @@ public sealed class QuestTrackerTests
     }
 
     [Fact]
-    public void Flying_and_hunting_in_play_move_the_days_tasks_on_the_tracker()
+    public void Flying_and_hunting_in_play_move_the_days_tasks_on_the_tracker_and_the_menu_panel_pays_them()
     {
         using var host = GameplayRun.Start(3);
         host.Store.WriteInt(ProgressKeys.RabbitsKilled, 9);
@@ -71,6 +71,21 @@ public sealed class QuestTrackerTests
         Assert.Equal("10 / 30", Label(quest, 4));
         Assert.Equal(1, host.Store.ReadInt(ProgressKeys.TaskCompleted(1)));
         Assert.True(quest.Row(1).GetChild(4).ActiveInHierarchy, "the finished hunt offers its reward at once");
+        Assert.Empty(host.Errors());
+
+        // Back in the menu, the quest panel shows the same day and pays the hunt's reward.
+        host.Engine.Screen.Width = 1920;
+        host.Engine.Screen.Height = 1080;
+        host.Load(GameContent.MainMenuSceneName);
+        host.Step();
+        host.Press(Key.Q);
+        host.Step();
+        var panel = Tracker(host);
+        Assert.Equal(["10 / 10", DailyQuestScript.ProgressText((int)flown, 3000), "0 / 10", "10 / 30", DailyQuestScript.ProgressText((int)flown, 5000)],
+            Enumerable.Range(1, 5).Select(k => Label(panel, k)));
+        Assert.True(host.Click(panel.Row(1).GetChild(4).Require<Button>()));
+        Assert.Equal((100, 10), (host.Store.ReadInt(ProgressKeys.Cash), host.Store.ReadInt(ProgressKeys.Diamond)));
+        Assert.True(panel.Row(1).GetChild(3).ActiveInHierarchy);
         Assert.Empty(host.Errors());
     }
 }

@@ -21,6 +21,7 @@ public static class MainMenuScreen
         TopBar.Build,
         ProfileCard.Build,
         PlayButton.Build,
+        QuestPanel.Build,
     ];
 
     public static void Build(Scene scene)

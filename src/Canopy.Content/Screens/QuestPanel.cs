@@ -12,48 +12,39 @@ namespace Canopy.Content.Screens;
 /// <summary>
 /// The main menu's daily quest panel: the day of the calendar, its five tasks with progress
 /// bars, done marks and collect buttons showing their reward, the time to the next day and the
-/// player's balances. Closed until <see cref="Open"/>; the quests start counting the first time it opens.
+/// player's balances. It opens from the QUESTS button of the menu's column (or Q); the quests
+/// start counting the first time it opens.
 /// </summary>
-public sealed class QuestPanel
+public static class QuestPanel
 {
-    public required SceneObject Root { get; init; }
-    public required DailyQuestScript Quest { get; init; }
-
-    public void Open() => Root.SetActive(true);
-
-    public void Close() => Root.SetActive(false);
-
-    public static QuestPanel Build(SceneObject canvasRoot)
+    public static void Build(MenuContext m)
     {
         var look = QuestRowLook.Full;
         var rowsHeight = QuestDay.Tasks * (look.RowHeight + look.Gap) - look.Gap;
-        var size = new Vector2(look.Width + 120, rowsHeight + 330);
-        var (root, panel) = Dialogue(canvasRoot, "QuestPanel", size, "DAILY QUESTS");
+        var dialogue = m.Dialogue("QuestPanel", new Vector2(look.Width + 120, rowsHeight + 330), "DAILY QUESTS");
+        var panel = dialogue.Panel;
 
         var day = Label(panel, "Day", "", 44, Vector2.Zero, new Vector2(60, 78), new Vector2(500, 60), TextAlign.Left, Palette.Gold);
         Label(panel, "NextDay", "NEXT DAY IN", 30, new Vector2(1, 0), new Vector2(-270, 84), new Vector2(300, 50), TextAlign.Right, Palette.SoftText);
         var timer = Label(panel, "Timer", "", 44, new Vector2(1, 0), new Vector2(-60, 78), new Vector2(200, 60), TextAlign.Right);
 
         var rows = Node(panel, "Rows", Vector2.Zero, new Vector2(60, 160), new Vector2(look.Width, rowsHeight));
-        var quest = root.AddComponent<DailyQuestScript>();
+        var quest = dialogue.Root.AddComponent<DailyQuestScript>();
         quest.chestTimer = timer;
         quest.TotalDays = QuestRows.Build(rows, quest, look);
-        var title = root.AddComponent<QuestDayTitle>();
+        var title = dialogue.Root.AddComponent<QuestDayTitle>();
         title.Quest = quest;
         title.Label = day;
 
         var balance = Node(panel, "Balance", new Vector2(0, 1), new Vector2(60, -70), new Vector2(520, 64), pivot: new Vector2(0, 0.5f));
         Panel(balance, Color4.FromHex("#00000044"), 32f, blocks: false);
-        var coins = BalanceItem(balance, "coin", Palette.Gold, 20);
-        var diamonds = BalanceItem(balance, "diamond", Palette.Sky, 270);
-        var shown = root.AddComponent<QuestBalance>();
-        shown.Coins = coins;
-        shown.Diamonds = diamonds;
+        var shown = dialogue.Root.AddComponent<QuestBalance>();
+        shown.Coins = BalanceItem(balance, "coin", Palette.Gold, 20);
+        shown.Diamonds = BalanceItem(balance, "diamond", Palette.Sky, 270);
+        Label(panel, "Hint", "Tasks count while you fly and hunt in any level.", 28, new Vector2(1, 1), new Vector2(-60, -70),
+            new Vector2(680, 50), TextAlign.Right, Palette.SoftText).Object.Require<UiRect>().Pivot = new Vector2(1, 0.5f);
 
-        var result = new QuestPanel { Root = root, Quest = quest };
-        Button(panel, "CloseButton", "CLOSE", new Vector2(1, 1), new Vector2(-60, -70), new Vector2(300, 100), result.Close, Style.Leaf,
-            "Esc", [Key.Escape], 42).GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-        return result;
+        m.AddMenuButton("QuestsButton", "QUESTS", "star", dialogue.Open, Key.Q, "Q");
     }
 
     private static TextLabel BalanceItem(SceneObject parent, string icon, Color4 color, float x)

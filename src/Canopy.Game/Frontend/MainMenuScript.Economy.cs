@@ -107,7 +107,8 @@ public sealed partial class MainMenuScript
         SetText(CashTextShop, Number(cash));
     }
 
-    private void ShowDiamonds(int diamonds)
+    /// <summary>Both diamond labels, the menu's and the shop's (the quest rewards write them too).</summary>
+    public void ShowDiamonds(int diamonds)
     {
         SetText(Diamondtext, Number(diamonds));
         SetText(DiamondTextShop, Number(diamonds));

@@ -1,3 +1,4 @@
+using Canopy.Game.Frontend;
 using Canopy.Game.Presentation;
 using Canopy.Game.Progress;
 using Canopy.Platform.Storage;
@@ -39,7 +40,12 @@ public sealed partial class DailyQuestScript
             Diamond += diamonds;
         }
 
-        CashShown?.Invoke(Cash);
+        // Wherever the menu controller is, its balances show the reward at once.
+        if (FindFirst<MainMenuScript>() is { } menu)
+        {
+            menu.ShowCash(Cash);
+            menu.ShowDiamonds(Diamond);
+        }
         Store.WriteInt(ProgressKeys.Cash, Cash);
         Store.WriteInt(ProgressKeys.Diamond, Diamond);
         if (due)
@@ -50,12 +56,6 @@ public sealed partial class DailyQuestScript
         }
         SetQuestTaskDayWaise(DayNo);
     }
-
-    /// <summary>
-    /// Set by the scene that shows coin balances (the main menu), so a collected reward shows
-    /// there at once; null where nothing shows them.
-    /// </summary>
-    public Action<int>? CashShown;
 
     /// <summary>
     /// The day-change check: once a full quest day has passed since the last change, moves to
@@ -122,6 +122,6 @@ public sealed partial class DailyQuestScript
         if (second == shownSecond)
             return;
         shownSecond = second;
-        chestTimer.Text = ChestCountdown.Format(remaining);
+        chestTimer.Text = CountdownText.Format(remaining);
     }
 }

@@ -1,4 +1,6 @@
+using Canopy.Game.Frontend;
 using Canopy.Game.Presentation;
+using Canopy.Platform.Storage;
 
 namespace Canopy.Game.Tests.Presentation;
 
@@ -17,7 +19,7 @@ public sealed class ChestCountdownTests
     [InlineData(-12.0, "0:00:00")]
     [InlineData(double.NaN, "0:00:00")]
     public void Countdown_text_rounds_to_whole_seconds_before_splitting(double remaining, string expected) =>
-        Assert.Equal(expected, ChestCountdown.Format(remaining));
+        Assert.Equal(expected, CountdownText.Format(remaining));
 
     private const ulong Start = 638_000_000_000_000_000;
     private const ulong Second = 10_000_000;
@@ -33,7 +35,7 @@ public sealed class ChestCountdownTests
     [Fact]
     public void A_clock_set_back_reads_no_time_passed_instead_of_a_wrapped_huge_one()
     {
-        Assert.Equal(0UL, ChestCountdown.ElapsedMilliseconds(Start - Second, Start));
+        Assert.Equal(0UL, Timestamp.ElapsedMillisecondsSince(Start - Second, Start));
         Assert.True(ChestCountdown.IsClockBehind(Start - 1, Start));
         Assert.False(ChestCountdown.IsClockBehind(Start, Start));
         Assert.Equal(86400.0, ChestCountdown.RemainingSeconds(Start - 3600 * Second, Start, 1440.0));
