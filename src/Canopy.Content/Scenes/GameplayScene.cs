@@ -55,6 +55,7 @@ public static class GameplayScene
                 : null;
 
         var birdsRoot = scene.CreateObject("Birds");
+        rig.Sight = new SightBlockers(scene) { Ignore = birdsRoot };
         var birds = BirdDesign.All.Select(design => BirdBuilder.Player(scene, birdsRoot, design, fly, isFlying)).ToList();
         foreach (var bird in birds)
             bird.Require<AnimalLocomotion>().ViewYaw = () => rig.HorizontalAxis;

@@ -55,8 +55,11 @@ internal sealed class GameRun : IDisposable
         return new GameRun(host, analytics);
     }
 
-    /// <summary>Lets the autopilot play until the run shows its complete or fail dialogue, or gives up.</summary>
-    public LevelRunState Play()
+    /// <summary>
+    /// Lets the autopilot play until the run shows its complete or fail dialogue, or gives up;
+    /// <paramref name="afterFrame"/> looks at each frame once it has run.
+    /// </summary>
+    public LevelRunState Play(Action? afterFrame = null)
     {
         var limit = System.Diagnostics.Stopwatch.StartNew();
         float? playStart = null;
@@ -68,6 +71,7 @@ internal sealed class GameRun : IDisposable
                 playStart = Host.GameSeconds;
             Autopilot.BeforeFrame();
             Host.Step();
+            afterFrame?.Invoke();
         }
         PlaySeconds = Host.GameSeconds - (playStart ?? Host.GameSeconds);
         return Level.RunState;
