@@ -14,7 +14,7 @@ public sealed record QuestRowLook(
     float CaptionSize, float BarWidth, float BarHeight, float ProgressSize,
     Vector2 CollectSize, float CollectFontSize, bool Compact)
 {
-    public static readonly QuestRowLook Full = new(1240, 112, 12, 0, 40, 620, 18, 36, new Vector2(300, 92), 34, Compact: false);
+    public static readonly QuestRowLook Full = new(1240, 100, 10, 0, 38, 620, 16, 36, new Vector2(300, 86), 32, Compact: false);
 
     public static readonly QuestRowLook Tracker = new(460, 52, 4, 0, 24, 306, 9, 24, new Vector2(118, 40), 22, Compact: true);
 
@@ -54,11 +54,11 @@ public static class QuestRows
 
         // 0: what to do, and how far it is.
         var info = Node(row, "Task", Vector2.Zero, Vector2.Zero, new Vector2(look.Width - look.RightWidth, look.RowHeight));
-        var captionTop = look.Compact ? 4f : 12f;
+        var captionTop = look.Compact ? 4f : 10f;
         var captionWidth = look.Compact ? look.Width - look.RightWidth - pad - 118 : look.BarWidth + 20;
         Label(info, "Caption", QuestTexts.Task(table, task, look.Compact), look.CaptionSize, Vector2.Zero, new Vector2(pad, captionTop),
             new Vector2(captionWidth, look.CaptionSize * 1.3f), TextAlign.Left).Wrap = false;
-        var barTop = look.RowHeight - look.BarHeight - (look.Compact ? 9f : 18f);
+        var barTop = look.RowHeight - look.BarHeight - (look.Compact ? 9f : 16f);
         var track = Node(info, "Bar", Vector2.Zero, new Vector2(pad, barTop), new Vector2(look.BarWidth, look.BarHeight));
         Panel(track, Color4.FromHex("#00000066"), look.BarHeight / 2, blocks: false);
         var fillObject = Fill(track, "Fill");
