@@ -26,12 +26,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool disposed;
 
     public RaylibAudioDevice(float masterVolume, float musicVolume)
+        : this(masterVolume, musicVolume, SoundBank.RenderAll())
     {
+    }
+
+    /// <param name="rendered">Every clip's samples; the window renders them on a worker while it opens.</param>
+    public RaylibAudioDevice(float masterVolume, float musicVolume, IReadOnlyDictionary<string, short[]> rendered)
+    {
+        ArgumentNullException.ThrowIfNull(rendered);
         this.masterVolume = Unit(masterVolume);
         this.musicVolume = Unit(musicVolume);
-        var rendered = SoundClips.All.AsParallel()
-            .Select(name => (Name: name, Samples: SoundBank.Render(name)))
-            .ToDictionary(c => c.Name, c => c.Samples);
 
         IsAvailable = OpenDevice(out ownsDevice);
         if (!IsAvailable)

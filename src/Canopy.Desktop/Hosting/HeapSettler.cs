@@ -30,7 +30,10 @@ internal static class HeapSettler
                 // The region had already ended in a collection.
             }
         }
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // The large-object heap too: loading's big buffers (mixing sound, packing meshes) are
+        // garbage by now, and only a compaction hands their memory back.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         foreach (var room in (ReadOnlySpan<long>)[PlayBytes, PlayBytes / 4])
         {
             try

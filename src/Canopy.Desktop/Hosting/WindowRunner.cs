@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Canopy.Content.Sounds;
 using Canopy.Desktop.Capture;
 using Canopy.Desktop.Demo;
 using Canopy.Desktop.Input;
@@ -26,6 +27,9 @@ public static class WindowRunner
 
     public static int Run(RunOptions options, TextWriter stdout, CancellationToken cancel)
     {
+        // The clips are synthesised one after another on a worker while the window opens: in
+        // parallel they held tens of megabytes of mixing buffers at once, kept long after.
+        var clips = Task.Factory.StartNew(() => SoundBank.RenderAll(), TaskCreationOptions.LongRunning);
         var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
         var configFolder = UserFolders.ConfigFolder();
         var keeper = new SettingsKeeper(configFolder, log);
@@ -40,7 +44,7 @@ public static class WindowRunner
         }
 
         var capture = new RaylibScreenCapture(log);
-        var audio = new RaylibAudioDevice(settings.Player.Muted ? 0f : settings.Player.MasterVolume, settings.Player.MusicVolume);
+        var audio = new RaylibAudioDevice(settings.Player.Muted ? 0f : settings.Player.MasterVolume, settings.Player.MusicVolume, clips.Result);
         if (!audio.IsAvailable)
             log.Log("audio: no sound device; the game runs silent");
         var session = DesktopSession.Open(options, log, audio, capture, keeper.Game);
@@ -329,7 +333,12 @@ public static class WindowRunner
                 spikes?.PlayStarted();
             }
             logicMs.Add(engine.LastLogicMilliseconds);
-            frameStats.Add(now, clock.Elapsed.TotalSeconds - now, engine.LastLogicMilliseconds, renderer.Stats);
+            // The frame's own work, before any wait for the frame rate: more than a 60 Hz
+            // frame's worth of it is a frame the player sees dropped.
+            var work = clock.Elapsed.TotalSeconds - now;
+            frameStats.Add(now, work, engine.LastLogicMilliseconds, renderer.Stats);
+            if (!options.Uncapped && engine.Time.TargetFrameRate > 0)
+                WaitForNextFrame(clock, now, engine.Time.TargetFrameRate);
             if (spikes is not null && engine.Time.FrameCount % 60 == 0)
                 frameStats.SampleMemory();
 
@@ -347,5 +356,19 @@ public static class WindowRunner
         if (options.PrintsSummary)
             run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Holds the frame rate: sleeps most of what is left of the frame, then spins the last
+    /// fraction of a millisecond, which a sleep would overshoot.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int fps)
+    {
+        var due = frameStart + 1.0 / fps;
+        var left = due - clock.Elapsed.TotalSeconds;
+        if (left > 0.002)
+            Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        while (clock.Elapsed.TotalSeconds < due)
+            Thread.SpinWait(20);
     }
 }

@@ -45,7 +45,23 @@ internal sealed class GpuMesh : IDisposable
         fixed (ushort* src = p.Indices)
             Buffer.MemoryCopy(src, mesh.Indices, p.Indices.Length * 2L, p.Indices.Length * 2L);
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Drawing reads only the card's buffers, so the CPU copy of the vertices goes once uploaded
+    /// (with a software renderer the card's memory is the same RAM, and the copy doubled every
+    /// mesh's cost). The indices stay: Raylib draws indexed only while a mesh has them.
+    /// </summary>
+    private static unsafe void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

@@ -23,7 +23,8 @@ internal sealed class FrameStatistics
     private double logicFirst = double.NaN;
     private int verticesMax;
     private double sceneStartedAt = double.NaN;
-    private double playSeconds;
+    private double firstCountedAt = double.NaN;
+    private double lastCountedAt;
 
     /// <summary>Frames over <see cref="DroppedFrameMs"/> once the scene has run for a second.</summary>
     public int DroppedFrames { get; private set; }
@@ -35,6 +36,8 @@ internal sealed class FrameStatistics
 
     public void SceneStarted(double now) => sceneStartedAt = now;
 
+    /// <param name="now">When the frame began (seconds on the runner's clock).</param>
+    /// <param name="seconds">The frame's own work, without the wait that holds the frame rate.</param>
     public void Add(double now, double seconds, double logic, RenderStats stats)
     {
         if (double.IsNaN(FirstFrameSeconds))
@@ -51,7 +54,9 @@ internal sealed class FrameStatistics
             return;
         var ms = seconds * 1000;
         frameMs.Add(ms);
-        playSeconds += seconds;
+        if (double.IsNaN(firstCountedAt))
+            firstCountedAt = now;
+        lastCountedAt = now;
         if (ms > DroppedFrameMs)
             DroppedFrames++;
         // Counts are kept in thousands in the same bins: exact below 5,000, to a hundred above.
@@ -77,7 +82,9 @@ internal sealed class FrameStatistics
         {
             w.WriteStartObject();
             w.WriteStartObject("stats");
-            w.WriteNumber("fps", Math.Round(playSeconds > 0 ? frameMs.Count / playSeconds : 0, 1));
+            // Frames shown per second of wall time, the waits for the frame rate included.
+            var span = lastCountedAt - firstCountedAt;
+            w.WriteNumber("fps", Math.Round(span > 0 ? (frameMs.Count - 1) / span : 0, 1));
             w.WriteNumber("frames", frameMs.Count);
             w.WriteNumber("framesOver16_7ms", DroppedFrames);
             w.WriteNumber("frameMsMedian", Math.Round(frameMs.Median, 3));
