@@ -337,8 +337,8 @@ public static class WindowRunner
             // frame's worth of it is a frame the player sees dropped.
             var work = clock.Elapsed.TotalSeconds - now;
             frameStats.Add(now, work, engine.LastLogicMilliseconds, renderer.Stats);
-            if (!options.Uncapped && engine.Time.TargetFrameRate > 0)
-                WaitForNextFrame(clock, now, engine.Time.TargetFrameRate);
+            if (!options.Uncapped && game.Current.FrameCap > 0)
+                WaitForNextFrame(clock, now, game.Current.FrameCap);
             if (spikes is not null && engine.Time.FrameCount % 60 == 0)
                 frameStats.SampleMemory();
 

@@ -6,7 +6,7 @@ namespace Canopy.Desktop.Hosting.Settings;
 
 /// <summary>
 /// Puts the settings that belong to the window and the sound device into effect, each as soon as
-/// it differs from what was last applied: fullscreen, vsync, the frame cap and the volumes.
+/// it differs from what was last applied: fullscreen, vsync and the volumes (the window loop holds the frame cap itself).
 /// </summary>
 internal sealed class WindowSettings(RaylibAudioDevice audio, bool uncapped)
 {
@@ -28,8 +28,6 @@ internal sealed class WindowSettings(RaylibAudioDevice audio, bool uncapped)
                 else
                     Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
-            if (first || s.FrameCap != applied!.FrameCap)
-                Raylib.SetTargetFPS(Math.Max(0, s.FrameCap));
         }
         audio.MasterVolume = s.Muted ? 0f : s.MasterVolume;
         audio.MusicVolume = s.MusicVolume;
