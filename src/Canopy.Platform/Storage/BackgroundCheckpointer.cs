@@ -11,35 +11,31 @@ namespace Canopy.Platform.Storage;
 /// </summary>
 /// <remarks>
 /// The checkpoints here are PASSIVE: they take no lock that a writer waits on, and copy
-/// whatever the log holds at their start. SQLite only rewinds the log to its start when a write
-/// finds it fully copied, so under writes that never pause (a commit lands during every
-/// checkpoint) the log keeps growing. Past <see cref="RestartFrames"/> frames a RESTART follows
-/// the passive one: it holds off writers while it copies the frames committed since and syncs
-/// (two fsyncs, a stall of some milliseconds), and the next write then starts the log over.
-/// That happens once per several thousand back-to-back writes; a game writing once or twice a
-/// frame leaves gaps, so a passive checkpoint usually finds the log quiet and SQLite rewinds it
-/// for free. (TRUNCATE would also cut the file, but freeing its blocks under the lock doubles the
-/// stall; the log file keeps its size until the exit checkpoint.)
+/// whatever the log holds at their start. SQLite rewinds the log to its start when a write
+/// finds it fully copied; a game writing once or twice a frame leaves gaps, so a passive
+/// checkpoint finds the log quiet and the log stays a few pages long. A burst of writes with no
+/// gap is left to grow the log rather than woken into: a checkpoint's fsyncs during the burst
+/// stalled its writes by milliseconds. Only past <see cref="RestartFrames"/> frames does a
+/// RESTART follow, which holds off writers while it copies and syncs; the log file keeps its
+/// size until the exit checkpoint truncates it.
 /// </remarks>
 internal sealed class BackgroundCheckpointer : IDisposable
 {
     private static readonly TimeSpan Period = TimeSpan.FromSeconds(2);
 
-    // Roughly 1 MiB of log at 1 KiB pages: wake early during bursts so the log stays small.
-    private const int WritesPerEarlyWake = 1024;
-
-    // About 8 MiB of log.
-    private const long RestartFrames = 8192;
+    // About 64 MiB of log: only a burst far beyond anything the game writes gets there.
+    private const long RestartFrames = 65536;
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand passive;
     private readonly SqliteCommand restart;
     private readonly SqliteCommand prime;
     private readonly ConcurrentQueue<string> warnings;
+
     // Set by the first write after a checkpoint: the thread wakes, waits a period for more, then checkpoints.
     private readonly AutoResetEvent written = new(false);
 
-    // Set by a request, a burst of writes or stopping: the period's wait ends early.
+    // Set by a request or by stopping: the period's wait ends early.
     private readonly AutoResetEvent urgent = new(false);
     private readonly Lock gate = new();
     private readonly Thread thread;
@@ -95,8 +91,6 @@ internal sealed class BackgroundCheckpointer : IDisposable
         var count = Interlocked.Increment(ref writesSinceCheckpoint);
         if (count == 1)
             written.Set();
-        else if (count % WritesPerEarlyWake == 0)
-            urgent.Set();
     }
 
     public void Request()

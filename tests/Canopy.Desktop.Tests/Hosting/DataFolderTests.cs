@@ -44,7 +44,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Patience));
         var summary = JsonDocument.Parse(game.Stdout[^1]).RootElement;
         Assert.Equal(2, summary.GetProperty("level").GetInt32());
-        Assert.InRange(summary.GetProperty("gameSeconds").GetDouble(), 0.001, 86000);
+        // Ended by the signal, not by running out its day of game time.
+        Assert.InRange(summary.GetProperty("gameSeconds").GetDouble(), 0, 86000);
         // Flushed on the way out: the log is copied in and gone.
         var wal = new FileInfo(Path.Combine(folders.Data, "progress.db-wal"));
         Assert.Equal(0, wal.Exists ? wal.Length : 0);

@@ -36,16 +36,25 @@ public sealed class OrderedWorkerTests
         const string name = "idle probe";
         using var worker = new OrderedWorker(name);
         worker.Flush();
-        var before = ThreadWakeUps.Of(name);
+        // A thread that only waits: the collector stopping every thread for a collection (other
+        // tests allocate meanwhile) wakes it as often as the worker, and no more.
+        using var release = new ManualResetEventSlim();
+        var control = new Thread(() => release.Wait()) { Name = "idle control", IsBackground = true };
+        control.Start();
+        Thread.Sleep(50);
+
+        var before = (ThreadWakeUps.Of(name), ThreadWakeUps.Of("idle control"));
         Thread.Sleep(600);
-        var idle = ThreadWakeUps.Of(name) - before;
+        var idle = ThreadWakeUps.Of(name) - before.Item1;
+        var baseline = ThreadWakeUps.Of("idle control") - before.Item2;
+        release.Set();
 
         var ran = false;
         worker.Post(() => ran = true);
         worker.Flush();
 
-        // A worker that looked at its queue every 15 ms would have woken some forty times.
-        Assert.InRange(idle, 0, 2);
+        // A worker that looked at its queue every 15 ms would have woken some forty times more.
+        Assert.True(idle <= baseline + 3, $"the idle worker woke {idle} times, a waiting thread {baseline} times");
         Assert.True(ran);
     }
 }
