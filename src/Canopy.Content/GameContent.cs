@@ -15,14 +15,15 @@ public static class GameContent
 
     /// <summary>
     /// Scenes by build index: 0 the first loading screen, 1 the main menu, 2 the gameplay scene;
-    /// then the two timed loading screens, which lead to the main menu.
+    /// then the two timed loading screens, which lead to the main menu. Every scene has the
+    /// screenshot key.
     /// </summary>
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add(StartSceneName, StartScene.Build)
-        .Add(MainMenuSceneName, MainMenuScene.Build)
-        .Add(GameplaySceneName, GameplayScene.Build)
-        .Add(GameLoadingSceneName, Screens.LoadingScreens.Game)
-        .Add(SimpleLoadingSceneName, Screens.LoadingScreens.Simple);
+        .Add(StartSceneName, ScreenshotKey.With(StartScene.Build))
+        .Add(MainMenuSceneName, ScreenshotKey.With(MainMenuScene.Build))
+        .Add(GameplaySceneName, ScreenshotKey.With(GameplayScene.Build))
+        .Add(GameLoadingSceneName, ScreenshotKey.With(Screens.LoadingScreens.Game))
+        .Add(SimpleLoadingSceneName, ScreenshotKey.With(Screens.LoadingScreens.Simple));
 
     /// <summary>The scene's level controller, active or not; null outside the gameplay scene.</summary>
     public static GameplayHanlderScript? LevelController(Scene scene)

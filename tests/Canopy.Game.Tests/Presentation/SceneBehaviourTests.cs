@@ -354,4 +354,50 @@ public sealed class SceneBehaviourTests
             Directory.Delete(data, recursive: true);
         }
     }
+    [Fact]
+    public void A_picture_already_in_the_folder_is_never_overwritten_and_a_note_says_where_the_new_one_went()
+    {
+        var data = Directory.CreateTempSubdirectory("canopy-shots-").FullName;
+        try
+        {
+            var folder = Path.Combine(data, "screenshots");
+            Directory.CreateDirectory(folder);
+            // A fresh store (its count at 0) beside pictures an earlier store numbered.
+            File.WriteAllText(Path.Combine(folder, "Image1.png"), "old");
+            File.WriteAllText(Path.Combine(folder, "Image2.png"), "old");
+            var capture = new FileCapture();
+            ScreenShotScript script = null!;
+            SceneObject note = null!;
+            TextLabel text = null!;
+            using var host = HeadlessHost.ForScene(s =>
+            {
+                note = s.CreateObject("Note");
+                text = s.CreateObject("Text", note).AddComponent<TextLabel>();
+                script = s.CreateObject("Screenshots").AddComponent(new ScreenShotScript { Note = note, NoteText = text });
+            }, new EngineServices { Store = SavedProgressStore.InMemory(), Log = new MemoryLog(), ScreenCapture = capture, DataFolder = data });
+            host.Step();
+            Assert.False(note.ActiveSelf);
+
+            host.Hold(Key.F);
+            host.Step();
+            // Not in the picture it announces: the note comes up the frame after the request.
+            Assert.False(note.ActiveSelf);
+            host.Release(Key.F);
+            host.Step();
+
+            Assert.Equal(["Image3.png"], capture.Captures.Select(c => Path.GetFileName(c.Path)));
+            Assert.Equal("old", File.ReadAllText(Path.Combine(folder, "Image1.png")));
+            Assert.Equal(3, host.Store.ReadInt(ProgressKeys.ImageName));
+            Assert.True(note.ActiveSelf);
+            Assert.EndsWith(Path.Combine("screenshots", "Image3.png"), text.Text, StringComparison.Ordinal);
+            host.RunSeconds(2.9f);
+            Assert.True(note.ActiveSelf);
+            host.RunSeconds(0.2f);
+            Assert.False(note.ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
