@@ -153,6 +153,8 @@ public class GameplaySceneTests
     public void The_menu_play_button_opens_the_gameplay_scene()
     {
         using var host = new HeadlessHost(GameContent.CreateCatalog());
+        host.Store.WriteInt(ProgressKeys.MainMenuAnim, 1);
+        host.Store.WriteInt(ProgressKeys.Tutorial, 1);
         host.Load(GameContent.MainMenuSceneName);
         host.Step();
         var play = host.Scene.FindObject("PlayButton")!.Require<Button>();
@@ -200,7 +202,14 @@ public class GameplaySceneTests
         using var host = new HeadlessHost(GameContent.CreateCatalog());
         host.Engine.LoadSceneNow(0);
         Assert.True(host.RunUntil(() => host.Scene.Name == GameContent.MainMenuSceneName));
+        // The first menu welcomes the player and asks for a name and a flag first.
+        Assert.True(host.RunUntil(() => host.Scene.FindObject("SkipButton")!.ActiveInHierarchy));
+        Assert.True(host.Click(host.Scene.FindObject("SkipButton")!.Require<Button>()));
         host.Step();
+        Assert.True(host.Click(host.Scene.FindObject("FlagButton0")!.Require<Button>()));
+        host.Scene.FindObject("NameField")!.Require<InputField>().Text = "Kiri";
+        host.Step();
+        Assert.True(host.Click(host.Scene.FindObject("OkButton")!.Require<Button>()));
         Assert.True(host.Click(host.Scene.FindObject("PlayButton")!.Require<Button>()));
         host.Step();
 

@@ -15,6 +15,9 @@ public sealed class QuestPanelTests
     internal static (MenuRun Run, DailyQuestScript Quest) OpenPanel(SavedProgressStore? store = null)
     {
         var run = new MenuRun(store);
+        // A player who has been here before: no welcome and no name panel over the menu.
+        run.Host.Store.WriteInt(ProgressKeys.MainMenuAnim, 1);
+        run.Host.Store.WriteInt(ProgressKeys.Tutorial, 1);
         run.Host.Engine.Screen.Width = 1920;
         run.Host.Engine.Screen.Height = 1080;
         run.Open(GameContent.MainMenuSceneName);

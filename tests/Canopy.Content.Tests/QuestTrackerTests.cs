@@ -76,6 +76,9 @@ public sealed class QuestTrackerTests
         // Back in the menu, the quest panel shows the same day and pays the hunt's reward.
         host.Engine.Screen.Width = 1920;
         host.Engine.Screen.Height = 1080;
+        // A player who has been here before: no welcome and no name panel over the menu.
+        host.Store.WriteInt(ProgressKeys.MainMenuAnim, 1);
+        host.Store.WriteInt(ProgressKeys.Tutorial, 1);
         host.Load(GameContent.MainMenuSceneName);
         host.Step();
         host.Press(Key.Q);

@@ -21,7 +21,14 @@ public static class MainMenuScreen
         TopBar.Build,
         ProfileCard.Build,
         PlayButton.Build,
+        NameAndFlagPanel.Build,
+        ShopPanel.Build,
+        ProfilePanel.Build,
+        StatsPanel.Build,
         QuestPanel.Build,
+        GiftChest.Build,
+        RateAndLinks.Build,
+        IntroOverlay.Build,
     ];
 
     public static void Build(Scene scene)
@@ -40,5 +47,8 @@ public static class MainMenuScreen
         foreach (var panel in Panels)
             panel(context);
         menu.Loading = LoadingOverlay.Build(canvasObject);
+        var flow = controller.AddComponent<FirstRunFlow>();
+        flow.Menu = menu;
+        flow.NamePanel = context.NamePanel;
     }
 }

@@ -15,8 +15,8 @@ namespace Canopy.Content.Screens;
 /// </summary>
 public sealed class MenuContext
 {
-    public const float ColumnButtonHeight = 92f;
-    public const float ColumnGap = 18f;
+    public const float ColumnButtonHeight = 86f;
+    public const float ColumnGap = 26f;
 
     private int columnCount;
 
@@ -41,6 +41,9 @@ public sealed class MenuContext
 
     /// <summary>The right-hand column of menu buttons; each panel adds its own with <see cref="AddMenuButton"/>.</summary>
     public SceneObject Column { get; }
+
+    /// <summary>The name-and-flag panel, once built: the first run opens it, the profile reopens it.</summary>
+    public SceneObject? NamePanel { get; set; }
 
     /// <summary>Every button of the column, in the order added.</summary>
     public List<Button> ColumnButtons { get; } = [];

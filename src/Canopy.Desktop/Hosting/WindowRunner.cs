@@ -47,7 +47,7 @@ public static class WindowRunner
         var audio = new RaylibAudioDevice(settings.Player.Muted ? 0f : settings.Player.MasterVolume, settings.Player.MusicVolume, clips.Result);
         if (!audio.IsAvailable)
             log.Log("audio: no sound device; the game runs silent");
-        var session = DesktopSession.Open(options, log, audio, capture, keeper.Game);
+        var session = DesktopSession.Open(options, log, audio, capture, keeper.Game, keeper.Current.StoreLinks);
         var exit = ExitCodes.Ok;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;

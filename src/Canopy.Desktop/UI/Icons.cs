@@ -9,7 +9,7 @@ internal static class Icons
     public static readonly string[] Names =
     [
         "pause", "play", "home", "restart", "settings", "close", "star", "heart", "coin", "diamond",
-        "lock", "check", "sound", "back", "next", "up", "down", "plus", "menu", "map", "egg", "feather",
+        "lock", "check", "sound", "back", "next", "up", "down", "plus", "menu", "map", "egg", "feather", "gift", "bird",
     ];
 
     /// <summary>Draws the icon inside <paramref name="r"/>; false when the name is unknown.</summary>
@@ -119,6 +119,20 @@ internal static class Icons
             case "feather":
                 Raylib.DrawEllipse((int)o.X, (int)o.Y, s * 0.16f, s * 0.4f, c);
                 Raylib.DrawLineEx(P(0f, -0.36f), P(0f, 0.46f), line * 0.6f, Darker(c));
+                return true;
+            case "gift":
+                // A box with a ribbon across and down, and a bow on the lid.
+                Raylib.DrawRectangleRounded(Rect(P(-0.34f, -0.06f), 0.68f * s, 0.44f * s), 0.15f, 4, Darker(c));
+                Raylib.DrawRectangleRounded(Rect(P(-0.4f, -0.2f), 0.8f * s, 0.18f * s), 0.3f, 4, c);
+                Raylib.DrawRectangleRec(Rect(P(-0.06f, -0.2f), 0.12f * s, 0.58f * s), new Color(232, 85, 62, (int)c.A));
+                Raylib.DrawCircleV(P(-0.12f, -0.28f), s * 0.1f, new Color(232, 85, 62, (int)c.A));
+                Raylib.DrawCircleV(P(0.12f, -0.28f), s * 0.1f, new Color(232, 85, 62, (int)c.A));
+                return true;
+            case "bird":
+                // A bird in flight, seen from below: two swept wings and a small body.
+                Raylib.DrawTriangle(P(0f, 0.04f), P(-0.44f, -0.16f), P(-0.16f, 0.12f), c);
+                Raylib.DrawTriangle(P(0f, 0.04f), P(0.16f, 0.12f), P(0.44f, -0.16f), c);
+                Raylib.DrawEllipse((int)o.X, (int)(o.Y + s * 0.08f), s * 0.08f, s * 0.16f, c);
                 return true;
             default:
                 return false;

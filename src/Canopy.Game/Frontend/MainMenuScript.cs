@@ -73,7 +73,7 @@ public sealed partial class MainMenuScript : Component
     private Routine? welcome;
 
     /// <summary>True while the welcome intro is on screen.</summary>
-    public bool IntroPlaying => welcome is not null && AnimItems is { ActiveSelf: true };
+    public bool IntroPlaying => AnimItems is { ActiveSelf: true };
 
     protected override void Awake()
     {

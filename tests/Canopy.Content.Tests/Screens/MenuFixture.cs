@@ -57,7 +57,15 @@ internal sealed class MenuRun : IDisposable
     public string Text(string name) => Object(name).Require<TextLabel>().Text;
 
     /// <summary>Clicks a button where it is drawn; fails the test when it is not on screen.</summary>
-    public void Click(string name) => Assert.True(Host.Click(Button(name)), $"{name} is not on screen");
+    public void Click(string name) => Assert.True(Host.Click(Button(name)), $"{name} is not on screen ({Object(name).Path}, active {Object(name).ActiveInHierarchy})");
+
+    /// <summary>Clicks any element where it is drawn (a text field, a panel).</summary>
+    public void ClickOn(string name)
+    {
+        var element = Object(name).Require<UiElement>();
+        Assert.True(Scene.Ui.RectOf(element) is { } r, $"{name} is not on screen");
+        Host.ClickAt(Scene.Ui.RectOf(element)!.Value.Center);
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -57,6 +57,7 @@ public sealed class SettingsFileTests : IDisposable
                 HudOpacity = 0.6f,
                 Bindings = b,
             },
+            StoreLinks = new Platform.Services.StoreAddresses("https://store.test/game", "https://store.test/dev", "https://store.test/other"),
         };
     }
 

@@ -52,7 +52,8 @@ public sealed class DesktopSession : IDisposable
     public static string DataFolderFor(RunOptions options) => Path.GetFullPath(options.DataDir ?? UserFolders.DataFolder());
 
     /// <summary>Opens the store and services in the run's data folder; the session owns <paramref name="log"/> from here on.</summary>
-    public static DesktopSession Open(RunOptions options, FileLog log, IAudioDevice audio, IScreenCapture capture, GameSettings? settings = null)
+    public static DesktopSession Open(RunOptions options, FileLog log, IAudioDevice audio, IScreenCapture capture, GameSettings? settings = null,
+        StoreAddresses? storeLinks = null)
     {
         var data = DataFolderFor(options);
         var store = SavedProgressStore.Open(data, log);
@@ -72,6 +73,7 @@ public sealed class DesktopSession : IDisposable
             Analytics = new JsonLinesAnalytics(Path.Combine(data, "analytics.jsonl"), clock),
             AppServices = new LocalAppServices(data),
             StoreLinks = new DesktopStoreLinks(log),
+            StoreAddresses = storeLinks ?? StoreAddresses.None,
             ScreenCapture = capture,
             Audio = audio,
             DataFolder = data,

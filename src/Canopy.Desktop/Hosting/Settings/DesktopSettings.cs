@@ -1,3 +1,4 @@
+using Canopy.Platform.Services;
 using Canopy.Platform.Settings;
 
 namespace Canopy.Desktop.Hosting.Settings;
@@ -21,4 +22,7 @@ public sealed record DesktopSettings
     public string AntiAliasing { get; init; } = "auto";
 
     public PlayerSettings Player { get; init; } = new();
+
+    /// <summary>The menu's store links ("gameStorePage", "developerStorePage", "otherAppStorePage"): https addresses, none by default.</summary>
+    public StoreAddresses StoreLinks { get; init; } = StoreAddresses.None;
 }

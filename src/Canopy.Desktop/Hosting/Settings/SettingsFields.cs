@@ -41,7 +41,17 @@ internal static class SettingsFields
         Float("cameraDistance", SettingLimits.CameraDistance, p => p.CameraDistance, (p, v) => p with { CameraDistance = v }),
         Float("uiScale", SettingLimits.UiScale, p => p.UiScale, (p, v) => p with { UiScale = v }),
         Float("hudOpacity", SettingLimits.HudOpacity, p => p.HudOpacity, (p, v) => p with { HudOpacity = v }),
+        Link("gameStorePage", a => a.GamePage, (a, v) => a with { GamePage = v }),
+        Link("developerStorePage", a => a.DeveloperPage, (a, v) => a with { DeveloperPage = v }),
+        Link("otherAppStorePage", a => a.OtherAppPage, (a, v) => a with { OtherAppPage = v }),
     ];
+
+    /// <summary>A store address: "" (not set) or an https address; anything else is refused as a bad value.</summary>
+    private static SettingsField Link(string name, Func<Platform.Services.StoreAddresses, string> get,
+        Func<Platform.Services.StoreAddresses, string, Platform.Services.StoreAddresses> set) =>
+        new(name, (e, s) => e.ValueKind == JsonValueKind.String && e.GetString() is { } v && (v.Length == 0 || Platform.Services.DesktopStoreLinks.IsAllowed(v))
+                ? s with { StoreLinks = set(s.StoreLinks, v) } : null,
+            s => JsonValue.Create(get(s.StoreLinks)));
 
     private static SettingsField Int(string name, int min, int max, Func<DesktopSettings, int> get, Func<DesktopSettings, int, DesktopSettings> set) =>
         new(name, (e, s) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) && v >= min && v <= max ? set(s, v) : null,
