@@ -1,3 +1,6 @@
+using Canopy.Content.Autopilot;
+using Canopy.Content.Levels;
+using Canopy.Game.Level;
 using Canopy.Game.World;
 using Canopy.Platform.Animation;
 using Canopy.Platform.Core;
@@ -5,6 +8,7 @@ using Canopy.Platform.Locomotion;
 using Canopy.Platform.Hosting;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.Physics;
+using Canopy.Platform.UI;
 
 namespace Canopy.Content.Tests;
 
@@ -24,30 +28,6 @@ public sealed class GameplaySceneOnce : IDisposable
 /// </summary>
 public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<GameplaySceneOnce>
 {
-    /// <summary>The slot paths each level's start, start-of-play, finale and cutscene rows address.</summary>
-    private static readonly Dictionary<int, int[][]> TablePaths = new()
-    {
-        [1] = [[0, 0], [0, 1], [0, 2], [0, 5], [2], [3]],
-        [2] = [[0], [2], [3]],
-        [5] = [[0, 1], [0, 3], [2], [3], [4]],
-        [6] = [[0, 3], [2], [3]],
-        [7] = [[0, 0], [0, 1], [0, 2], [2], [4]],
-        [9] = [[2], [3], [4]],
-        [10] = [[0, 0], [0, 1], [3], [6]],
-        [18] = [[0, 0], [0, 1], [2], [3]],
-        [19] = [[2], [3, 1], [3, 0, 0, 5]],
-        [21] = [[2], [3]],
-        [22] = [[2], [3]],
-        [23] = [[2], [3]],
-        [24] = [[2], [3]],
-        [25] = [[2]],
-        [26] = [[2], [3]],
-        [27] = [[2]],
-        [28] = [[2]],
-        [29] = [[2]],
-        [30] = [[2], [4]],
-    };
-
     /// <summary>Zone tags the bird's zone component, the checkpoints and the races react to.</summary>
     private static readonly HashSet<string> KnownTags =
     [
@@ -100,10 +80,15 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
         string P(int[] path) => "slot child " + string.Join('.', path);
 
         Need(slot.ChildCount >= 4, $"the slot has {slot.ChildCount} children, the intro, start pose, play and finale groups need 4");
-        foreach (var path in TablePaths.GetValueOrDefault(level, []))
+        foreach (var path in LevelTables.SlotPaths(level))
             Need(Has(slot, path), P(path) + " is missing");
 
         var objects = Descendants(slot).ToList();
+        if (LevelLayouts.HasLayout(level) && LevelTables.CountedZones(level) is { Tags.Count: > 0 } counted)
+        {
+            var zones = objects.Count(o => counted.Tags.Contains(o.Tag));
+            Need(zones >= counted.Target, $"the level completes when {counted.Target} of its {string.Join('/', counted.Tags)} zones are done, but its slot has {zones}");
+        }
         foreach (var rival in objects.Where(o => o.CompareTag("Enemy")))
             Need(rival.GetComponent<PathMover>() is not null && rival.GetComponent<Animator>() is not null && rival.GetComponent<Collider>() is not null,
                 $"{rival.Path}: a rival needs a path mover, an animator and a body the checkpoints can see");
@@ -184,6 +169,21 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
                     break;
                 case Scurry r:
                     Need(r.Cover.Count >= 2, $"{c}: a rat needs at least two pieces of cover to run between");
+                    break;
+            }
+        }
+        foreach (var step in LevelRoute.Declared(slot)?.Steps ?? [])
+        {
+            switch (step)
+            {
+                case ReachStep reach:
+                    Need(objects.Contains(reach.Place), $"the route's {step} is not in the level's slot");
+                    break;
+                case PressStep press:
+                    Need(press.Button.GetComponentsInChildren<Button>(includeInactive: true).Count > 0, $"the route's {step} has no button to press");
+                    break;
+                case WaitStep wait:
+                    Need(wait.Seconds > 0, $"the route's {step} waits for nothing");
                     break;
             }
         }

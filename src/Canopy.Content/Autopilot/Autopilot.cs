@@ -47,6 +47,10 @@ public sealed class Autopilot
     private Scene? scene;
     private GameplayHanlderScript? level;
     private GoalFinder goals = new();
+    private RouteFollower? route;
+    private bool routeChecked;
+    private bool routeClickPending;
+    private Goal? routeGoal;
     private Goal? goal;
     private float bestDistance;
     private double bestDistanceAt;
@@ -79,6 +83,12 @@ public sealed class Autopilot
     /// <summary>What the autopilot is doing, for diagnostics.</summary>
     public string Status { get; private set; } = "waiting for a level";
 
+    /// <summary>True when the running level declares a route and the autopilot plays by it.</summary>
+    public bool FollowsRoute => route is not null;
+
+    /// <summary>True once every step of the level's route is done.</summary>
+    public bool RouteDone => route is { Current: null };
+
     /// <summary>Clicks made in this level run, for diagnostics.</summary>
     public int Clicks { get; private set; }
 
@@ -97,8 +107,15 @@ public sealed class Autopilot
             return;
         }
         var now = engine.Time.TimeAsDouble;
-        if (hand.TakeClickResult() == false)
+        var clickResult = hand.TakeClickResult();
+        if (clickResult == false)
+        {
             MissedClicks++;
+            if (routeClickPending)
+                route?.PressMissed();
+        }
+        if (clickResult is not null)
+            routeClickPending = false;
         if (GaveUp || Finished)
         {
             hand.ReleaseAll();
@@ -151,6 +168,10 @@ public sealed class Autopilot
         upcoming = null;
         landing = false;
         goals = new GoalFinder();
+        route = null;
+        routeChecked = false;
+        routeClickPending = false;
+        routeGoal = null;
         screen.ForgetEverydayButtons();
         clicksOn.Clear();
         refusedUntil.Clear();
@@ -197,13 +218,23 @@ public sealed class Autopilot
             hand.ReleaseKeys();
             return;
         }
+        if (!routeChecked && ctl.CL is { } current)
+        {
+            routeChecked = true;
+            route = LevelRoute.Declared(current) is { } declared ? new RouteFollower(declared) : null;
+        }
         // A scene may hide the bird and still offer a button (settling on the nest to hatch).
-        if (bird is not null && ClickAction(ctl, bird, now))
+        if (route is not null ? PressRouteButton(bird, now) : bird is not null && ClickAction(ctl, bird, now))
             return;
         if (bird is not { ActiveInHierarchy: true } || ctl.CL is not { } slot)
         {
             hand.ReleaseKeys();
             Status = "waiting for the bird";
+            return;
+        }
+        if (route is not null)
+        {
+            FollowRoute(ctl, bird, now);
             return;
         }
         if (ctl.CountDownObject is { ActiveInHierarchy: true })
@@ -238,6 +269,67 @@ public sealed class Autopilot
         if (!TrackProgress(bird, now))
             return;
         Head(bird, loco, goal, now);
+    }
+
+    /// <summary>
+    /// Plays by the level's declared route: reaches its places in turn, clicks its presses when
+    /// they show, keeps still through its waits; nothing is searched for.
+    /// </summary>
+    private void FollowRoute(GameplayHanlderScript ctl, SceneObject bird, double now)
+    {
+        var follower = route!;
+        if (ctl.CountDownObject is { ActiveInHierarchy: true })
+        {
+            hand.ReleaseKeys();
+            Status = "waiting for the start";
+            return;
+        }
+        var loco = bird.GetComponent<AnimalLocomotion>();
+        if (loco is null || loco.MovementLocked || follower.Current is WaitStep)
+        {
+            hand.ReleaseKeys();
+            Status = follower.Current is WaitStep w ? $"waiting ({follower.Progress}: {w})" : "held in place, waiting for a prompt";
+            if (follower.Current is not WaitStep)
+                CheckIdle(now);
+            return;
+        }
+        if (follower.Place is not { } place)
+        {
+            hand.ReleaseKeys();
+            Status = $"waiting for {follower.Current?.ToString() ?? "the level to finish"}";
+            CheckIdle(now);
+            return;
+        }
+        var g = follower.GoalFor(place);
+        if (!ReferenceEquals(g, routeGoal))
+        {
+            if (routeGoal?.Object != g.Object)
+            {
+                landing = false;
+                lastProgress = now;
+            }
+            routeGoal = g;
+        }
+        Head(bird, loco, g, now);
+        Status = $"{Status} ({follower.Progress})";
+    }
+
+    /// <summary>Moves the route on past what is done and clicks its press when the button shows; false when there is nothing to click.</summary>
+    private bool PressRouteButton(SceneObject? bird, double now)
+    {
+        var follower = route!;
+        if (bird is { ActiveInHierarchy: true })
+            follower.Update(bird.Transform.Position, BodyRadius(bird), now);
+        if (follower.Current is not PressStep press || screen.FirstUnder(press.Button) is not { } hit)
+            return false;
+        hand.ReleaseKeys();
+        Click(hit);
+        follower.Pressed();
+        routeClickPending = true;
+        waitUntil = now + ActionPause;
+        lastProgress = now;
+        Status = $"clicked '{hit.Button.Object.Name}' ({follower.Progress})";
+        return true;
     }
 
     /// <summary>Clicks the first action button on screen; false when there is none to click.</summary>

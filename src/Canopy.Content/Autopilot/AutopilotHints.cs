@@ -1,27 +1,25 @@
 namespace Canopy.Content.Autopilot;
 
 /// <summary>
-/// What the autopilot needs to know about a level beyond what the screen and the minimap show.
-/// Data only: the behaviour it switches lives in the autopilot.
+/// How the autopilot plays a level beyond its route (or, where it has none, what the screen and
+/// the minimap show). Data only: the behaviour it switches lives in the autopilot.
 /// </summary>
 public sealed record LevelHint
 {
     public static readonly LevelHint None = new();
 
     /// <summary>
-    /// Places to visit in turn before anything else, as paths of child indexes below the level
-    /// slot ([2, 0] is slot child 2.0). A place counts as visited once reached, hidden or spent.
+    /// Places to visit in turn before anything else, for a level played by search: paths of
+    /// child indexes below the level slot ([2, 0] is slot child 2.0). A place counts as visited
+    /// once reached, hidden or spent. A level's own route (<see cref="LevelRoute"/>) replaces it.
     /// </summary>
     public IReadOnlyList<int[]> Route { get; init; } = [];
 
-    /// <summary>A race: fly through whichever race checkpoint is showing, then to the finish; never toward the rivals' goal.</summary>
+    /// <summary>A race without a declared route: fly through whichever race checkpoint is showing, then to the finish; never toward the rivals' goal.</summary>
     public bool Race { get; init; }
 
     /// <summary>Hold sprint on the straights.</summary>
     public bool Sprint { get; init; }
-
-    /// <summary>The tag of the zone that takes what the bird carries in its beak; null lets the autopilot choose by what it carries.</summary>
-    public string? DeliverTo { get; init; }
 
     /// <summary>Watch the intro instead of pressing the skip button.</summary>
     public bool WatchIntro { get; init; }
@@ -33,8 +31,6 @@ public static class AutopilotHints
     public static readonly IReadOnlyDictionary<int, LevelHint> Levels = new Dictionary<int, LevelHint>
     {
         [5] = new() { Race = true, Sprint = true },
-        [6] = new() { DeliverTo = "Nest" },
-        [8] = new() { DeliverTo = "StoneDropPoint" },
         [21] = new() { Route = Stops(2, 3) },
         [22] = new() { Route = [[2, 0]] },
         [23] = new() { Route = Stops(2, 3) },

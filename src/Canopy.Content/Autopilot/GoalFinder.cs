@@ -9,7 +9,7 @@ using Canopy.Platform.Physics;
 namespace Canopy.Content.Autopilot;
 
 /// <summary>
-/// Chooses where to go next, the way a player reads the level: what the bird carries goes to
+/// Chooses where to go next in a level that declares no route, the way a player reads the level: what the bird carries goes to
 /// its drop zone; in a race the showing checkpoint comes first; then the hint's route; then the
 /// nearest marker the minimap shows; then the first-flight guide; then any zone still waiting.
 /// Places that led nowhere are set aside for a while, so one dead end cannot hold the bird.
@@ -54,9 +54,9 @@ internal sealed class GoalFinder
             return null;
         string? tag = null;
         if (handler.BeakEgg is { ActiveInHierarchy: true })
-            tag = Hint.DeliverTo ?? "Nest";
+            tag = "Nest";
         else if (handler.BeakStone is { ActiveInHierarchy: true })
-            tag = Hint.DeliverTo ?? "StoneDropPoint";
+            tag = "StoneDropPoint";
         if (tag is null)
             return null;
         Goal? best = null;

@@ -25,9 +25,6 @@ public static class Level01
 {
     public static LevelLayout Layout => new(1, Build);
 
-    /// <summary>The bird starts facing the way the camera looks when play begins.</summary>
-    private const float Heading = -34f;
-
     private static readonly Vector2 StartAt = new(5, -45);
 
     /// <summary>The rings: where they stand and how high above the ground or water.</summary>
@@ -43,9 +40,10 @@ public static class Level01
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.5f);
-        b.StartPose(start, Heading);
-        var forward = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, Heading, 0));
-        var right = Vector3.Transform(Vector3.UnitX, MathX.Euler(0, Heading, 0));
+        var heading = b.StartHeading;
+        b.StartPose(start, heading);
+        var forward = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, heading, 0));
+        var right = Vector3.Transform(Vector3.UnitX, MathX.Euler(0, heading, 0));
         var guideAt = Ground.At(StartAt + new Vector2(forward.X, forward.Z) * 13f, 1.6f);
         var pad = Ground.At(PadAt);
         var tops = Treetops.Of(b.Scene);
@@ -70,8 +68,10 @@ public static class Level01
         // Play: the guide, its prompts, the ring chain and the landing circle at the end.
         var finish = Finish(b, play, pad);
         var chain = Checkpoints.Chain(b, play, ChainKind.Path, rings, RingStyle.Gold, guideAt, finish, firstShown: false);
-        Guide(b, play, guideAt, chain[0]);
+        var guide = Guide(b, play, guideAt, chain[0]);
         Prompts(b, play, guideAt, rings[0]);
+        // The guide is found by coming near it; it needs no trigger of its own.
+        b.Route.Reach(guide, within: 7f).Reach(chain).Reach(finish);
 
         LandingCircle(b, scenery, pad);
 
@@ -99,7 +99,7 @@ public static class Level01
     /// The first-flight guide: a floating light that, once the bird comes near, reveals the first
     /// ring and the fly hint and lights its pointer (child 0.0) toward the ring.
     /// </summary>
-    private static void Guide(SlotBuilder b, SceneObject play, Vector3 at, SceneObject firstRing)
+    private static SceneObject Guide(SlotBuilder b, SceneObject play, Vector3 at, SceneObject firstRing)
     {
         var guide = b.Child(play, "Guide", at);
         var light = b.Child(guide, "Light");
@@ -133,6 +133,7 @@ public static class Level01
         marker.Color = GuideLight;
         marker.Icon = "star";
         beacon.AddComponent<HideWhen>().Condition = () => !first.Enabled;
+        return guide;
     }
 
     /// <summary>

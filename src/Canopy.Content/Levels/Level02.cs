@@ -22,9 +22,6 @@ public static class Level02
 {
     public static LevelLayout Layout => new(2, Build);
 
-    /// <summary>The bird starts facing the way the camera looks when play begins.</summary>
-    private const float Heading = 0.6f;
-
     private static readonly Vector2 StartAt = new(-40, -126);
 
     private static readonly Color4 Lantern = Color4.FromHex("#ffb347");
@@ -33,7 +30,7 @@ public static class Level02
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.5f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
         var floor = JunglePlaces.CaveFloor;
         var eastMouth = new Vector3(JunglePlaces.CaveEast.X + 4f, floor + 6f, JunglePlaces.CaveEast.Y);
         var westYard = new Vector3(JunglePlaces.CaveWest.X - 9f, 0, JunglePlaces.CaveWest.Y);
@@ -48,7 +45,8 @@ public static class Level02
         // Play group: 3.0 is the finish beyond the far mouth, its marker off until the cave is found.
         var exit = b.Zone(play, "Complete", "Complete", westYard, new Vector3(8, 11, 22), Crystal);
         exit.Require<MinimapMarker>().Enabled = false;
-        CaveMouth(b, play, eastMouth);
+        var mouth = CaveMouth(b, play, eastMouth);
+        b.Route.Reach(mouth).Reach(exit);
 
         Lanterns(b, scenery);
         Crystals(b, scenery);
@@ -70,7 +68,7 @@ public static class Level02
     }
 
     /// <summary>The cave zone at the east mouth: its child 0 is the glow across the opening, hidden once the bird is in.</summary>
-    private static void CaveMouth(SlotBuilder b, SceneObject play, Vector3 at)
+    private static SceneObject CaveMouth(SlotBuilder b, SceneObject play, Vector3 at)
     {
         var mouth = b.Child(play, "CaveMouth", at);
         var box = mouth.AddComponent<BoxCollider>();
@@ -91,6 +89,7 @@ public static class Level02
         Props.Draw(veil, Props.Ring, Lantern.WithAlpha(0.7f), lit: false);
         veil.AddComponent<Pulse>();
         (Particles.DriftingMotes with { StartColor = Lantern, Velocity = new Vector3(-3, 0.5f, 0) }).AddTo(glow);
+        return mouth;
     }
 
     /// <summary>Lanterns on posts either side of the east mouth: one mesh for the posts, one for the lamps, one for their glow.</summary>

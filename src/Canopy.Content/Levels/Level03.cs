@@ -17,9 +17,6 @@ public static class Level03
 {
     public static LevelLayout Layout => new(3, Build);
 
-    /// <summary>The bird starts facing the way the camera looks when play begins.</summary>
-    private const float Heading = -100f;
-
     private static readonly Vector2 StartAt = new(183, 124);
 
     private static readonly (Vector2 At, float Above)[] Rings =
@@ -35,7 +32,7 @@ public static class Level03
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.5f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
         var tops = Treetops.Of(b.Scene);
         var rings = Rings.Select(r => tops.Clear(r.At, r.Above, Style.Diameter / 2)).ToArray();
 
@@ -47,7 +44,8 @@ public static class Level03
 
         var nest = Actors.NestTree(b, scenery, FinishAt, scale: 1.7f, eggs: true);
         var finish = b.Zone(play, "Complete", "Complete", nest + new Vector3(0, 2.5f, 0), new Vector3(10, 8, 10), Color4.FromHex("#ffd23f"));
-        Checkpoints.Chain(b, play, ChainKind.Glide, rings, Style, start, finish);
+        var chain = Checkpoints.Chain(b, play, ChainKind.Glide, rings, Style, start, finish);
+        b.Route.Reach(chain).Reach(finish);
         Pennants(b, scenery, nest);
 
         // Intro: from behind the bird on the hilltop, the rings winding away down the valley.

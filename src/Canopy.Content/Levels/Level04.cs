@@ -27,9 +27,6 @@ public static class Level04
 {
     public static LevelLayout Layout => new(4, Build);
 
-    /// <summary>The bird starts facing the way the camera looks when play begins.</summary>
-    private const float Heading = 145f;
-
     private static readonly Vector2 StartAt = new(58, 111);
 
     private static readonly (Vector2 At, float Above)[] Hoops =
@@ -54,7 +51,7 @@ public static class Level04
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.5f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
         var tops = Treetops.Of(b.Scene);
         var hoops = Hoops.Select(h => tops.Clear(h.At, h.Above)).ToArray();
         var treeGround = Ground.At(GoldenTreeAt);
@@ -79,6 +76,8 @@ public static class Level04
         var chain = Checkpoints.Chain(b, play, ChainKind.Glide, hoops, new RingStyle(Leaf, Color4.FromHex("#fff3a0"), 7f, HoopMesh.Value), start, treeZone);
         foreach (var hoop in chain)
             Fruit(b, hoop);
+        // Each hoop's fruit hangs in its middle and is snapped up in passing.
+        b.Route.Reach(chain).Reach(treeZone).Press(b.Hud.PickBtn).Reach(basket);
 
         foreach (var p in Orchard)
             FruitTree(b, scenery, Ground.At(p, -0.3f), 1.05f + (p.X + p.Y) % 3 * 0.08f, MathX.Repeat(p.X * 7f + p.Y * 3f, 360f));

@@ -21,9 +21,6 @@ public static class Level05
 {
     public static LevelLayout Layout => new(5, Build);
 
-    /// <summary>The start line faces the way the camera looks when the countdown begins.</summary>
-    private const float Heading = 27.34f;
-
     private static readonly Vector2 StartAt = new(-45, -160);
 
     private static readonly (Vector2 At, float Above)[] Course =
@@ -49,11 +46,12 @@ public static class Level05
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.5f);
-        b.StartPose(start, Heading);
+        var heading = b.StartHeading;
+        b.StartPose(start, heading);
         var tops = Treetops.Of(b.Scene);
         var course = Course.Select(c => tops.Clear(c.At, c.Above, Style.Diameter / 2)).ToArray();
         var finishGround = Ground.At(FinishAt);
-        var layout = new RaceLayout(start, Heading, course, finishGround + new Vector3(0, 6.5f, 0), Rivals, Style);
+        var layout = new RaceLayout(start, heading, course, finishGround + new Vector3(0, 6.5f, 0), Rivals, Style);
 
         var intro = b.Intro;
         var rings = b.Group(2);
@@ -63,10 +61,12 @@ public static class Level05
         field.SetActive(true);
 
         var race = Race.Build(b, layout, rings, field, finish, finish, field);
+        // A ring a rival takes first is gone: the route goes on to the next.
+        b.Route.Reach(race.Rings).Reach(race.Finish!);
 
         // Intro: the six birds on the start line (0.3, first), then the course over the lake (0.1).
-        var forward = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, Heading, 0));
-        var right = Vector3.Transform(Vector3.UnitX, MathX.Euler(0, Heading, 0));
+        var forward = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, heading, 0));
+        var right = Vector3.Transform(Vector3.UnitX, MathX.Euler(0, heading, 0));
         var line = start + right * 1.75f;
         b.Child(intro, "Unused 0", active: false);
         b.Shot(intro, "TheCourse", new Vector3(0, 34, -55), course[3], new Vector3(40, 30, -40), course[5], 6f);

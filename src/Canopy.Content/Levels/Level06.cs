@@ -27,6 +27,7 @@ public static class Level06
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
+        // The bird faces west down the valley to the cave mouth, not along the camera's start heading.
         b.StartPose(start, 270f);
         // The whole level plays at dusk.
         b.Group(1).AddComponent<SkyMood>().Apply = Skies.ApplyDusk;
@@ -48,6 +49,7 @@ public static class Level06
         var cave = b.Zone(play, "CaveMouth", SceneObject.Untagged, caveMouth, new Vector3(6, 12, 2 * JunglePlaces.CaveHalfWidth), Pickups.Gold);
         cave.AddComponent<caveCollider>();
         var nestZone = Pickups.NestZone(b, play, nest);
+        b.Route.Reach(cave).Reach(egg).Press(b.Hud.PickBtn).Reach(nestZone).Press(b.Hud.DropBtn);
         Pickups.RevealAfter(play, egg, RevealWhen.Hidden, nestZone);
 
         // Intro: the dusk sky over the ridge, the dark cave mouth, the empty nest; the wind blows through.

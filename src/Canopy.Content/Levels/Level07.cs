@@ -14,7 +14,6 @@ public static class Level07
 {
     public static LevelLayout Layout => new(7, Build);
 
-    private const float Heading = 35.8f;
     private static readonly Vector2 StartAt = new(176, 22);
     private static readonly Vector2 MapAt = new(184.5f, 34);
     private static readonly Vector2 KeyAt = new(184, 121);
@@ -24,7 +23,7 @@ public static class Level07
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -42,6 +41,7 @@ public static class Level07
         Pickups.WireWhenPlayed(b, () => b.Level.Chest = chestModel);
         Pickups.RevealAfter(play, map, RevealWhen.Hidden, key);
         Pickups.RevealAfter(play, key, RevealWhen.Hidden, chest);
+        b.Route.Reach(map).Press(b.Hud.PickBtn).Reach(key).Press(b.Hud.PickBtn).Reach(chest).Press(b.Hud.OpenChestBtn);
 
         // Intro, three shots two seconds apart: the ruins from the air, the map, the chest among the columns.
         var ruins = Ground.At(JunglePlaces.Ruins.At, 2f);

@@ -16,7 +16,6 @@ public static class Level08
 {
     public static LevelLayout Layout => new(8, Build);
 
-    private const float Heading = 90.3f;
     private static readonly Vector2 StartAt = new(127, -19);
     private static readonly Vector2 PotAt = JunglePlaces.Village.At + new Vector2(0, 2);
     private static readonly Vector2[] StonesAt = [new(146, -41), new(156, -49), new(135, -35)];
@@ -24,7 +23,7 @@ public static class Level08
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
         // The pot's message goes away again once it has been read.
         var hide = b.Group(1).AddComponent<HideAfterShown>();
         hide.Target = b.Context.Hud.WaterLowText;
@@ -47,6 +46,9 @@ public static class Level08
         var stones = StonesAt.Select(at => Pickups.Stone(b, play, at)).ToArray();
         Pickups.RevealAfter(play, pot, RevealWhen.Spent, stones).Retire.Add(pot);
         var drop = Pickups.StoneDropPoint(b, play, Ground.At(PotAt, 3.6f));
+        // One stone dropped in the pot is enough; the route takes the one nearest the pot.
+        var nearest = stones.MinBy(s => Vector3.Distance(s.Transform.Position, pot.Transform.Position))!;
+        b.Route.Reach(pot).Reach(nearest).Press(b.Hud.PickBtn).Reach(drop).Press(b.Hud.DropBtn);
         Pickups.WireWhenPlayed(b, () =>
         {
             b.Level.StoneDropPoint = drop;

@@ -23,7 +23,6 @@ public static class Level09
 {
     public static LevelLayout Layout => new(9, Build);
 
-    private const float Heading = -145f;
     private static readonly Vector2 Glade = JunglePlaces.FairyGlade.At;
     private static readonly Vector2 StartAt = Glade + new Vector2(22, 31);
     private static readonly Vector2 WitchAt = Glade + new Vector2(-4.6f, -6.5f);
@@ -34,7 +33,7 @@ public static class Level09
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -108,6 +107,7 @@ public static class Level09
         curse.Transform.LocalScale = new Vector3(0.8f);
         Props.Draw(curse, Props.Ring, Pickups.Violet, lit: false);
         Actors.Spinning(curse, 120f, 0.4f);
+        b.Route.Reach(zone).Press(b.Hud.AttackBtn);
 
         // Finale: the witch gone in a last puff, the fairies full-sized and dancing for joy.
         Actors.Puff(b, finale, "Vanish", witchAt + new Vector3(0, 1.5f, 0), Color4.FromHex("#f1e6ff"), active: true, rate: 35f);

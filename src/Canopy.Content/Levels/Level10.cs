@@ -21,7 +21,6 @@ public static class Level10
 {
     public static LevelLayout Layout => new(10, Build);
 
-    private const float Heading = 158.8f;
     private static readonly Vector2 StartAt = new(60, 268);
     private static readonly Vector2 ChickAt = new(70, 232);
     private static readonly Vector2 HomeAt = JunglePlaces.NestTree.At;
@@ -29,7 +28,7 @@ public static class Level10
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var way = b.Play;
@@ -73,7 +72,8 @@ public static class Level10
         Actors.RidingChick(b, riding, b.Level);
 
         // 2: the way home, 2.0 the nest.
-        b.Zone(way, "Home", "Home", nest + new Vector3(0, 1.5f, 0), new Vector3(8, 7, 8), Pickups.Rose);
+        var home = b.Zone(way, "Home", "Home", nest + new Vector3(0, 1.5f, 0), new Vector3(8, 7, 8), Pickups.Rose);
+        b.Route.Reach(chickZone).Press(b.Hud.PickChickBtn).Reach(home);
 
         // Intro: the chick alone on its ledge, then the empty nest far away with its parent.
         b.Shot(intro, "AloneOnTheLedge", introEye, chickEye, chickEye + new Vector3(4, 1.8f, 1.5f), chickEye, 5f);

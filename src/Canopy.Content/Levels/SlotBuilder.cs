@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Autopilot;
 using Canopy.Content.Behaviours;
 using Canopy.Content.Hud;
 using Canopy.Content.Presets;
@@ -42,6 +43,12 @@ public sealed class SlotBuilder(SlotContext context, SceneObject slot, int numbe
 
     public SceneObject Finale => Group(3);
 
+    /// <summary>The level's route: the goals a player reaches, presses and waits for, in order, for the autopilot to follow.</summary>
+    public LevelRoute Route => LevelRoute.Of(Slot);
+
+    /// <summary>The HUD, whose action buttons a route presses.</summary>
+    public GameplayHud Hud => Context.Hud;
+
     /// <summary>Slot child <paramref name="index"/>, creating it and every child before it if needed.</summary>
     public SceneObject Group(int index)
     {
@@ -69,6 +76,16 @@ public sealed class SlotBuilder(SlotContext context, SceneObject slot, int numbe
             o.Transform.Position = p;
         return o;
     }
+
+    /// <summary>
+    /// The heading in degrees the level's start-of-play row turns the camera to. A bird that
+    /// starts facing it is seen from behind when play begins.
+    /// </summary>
+    public float StartHeading => LevelTables.StartHeading(Number)
+        ?? throw new InvalidOperationException($"level {Number}'s start of play follows the bird's heading: its layout chooses one");
+
+    /// <summary>Where the bird starts: on the ground at <paramref name="at"/>, facing the start-of-play heading.</summary>
+    public SceneObject StartPose(Vector3 at) => StartPose(at, StartHeading);
 
     /// <summary>Where the bird starts: on the ground at <paramref name="at"/>, facing <paramref name="heading"/> degrees.</summary>
     public SceneObject StartPose(Vector3 at, float heading)

@@ -66,6 +66,17 @@ internal static class CutsceneTable
         CutsceneStep.Show(3, 1), CutsceneStep.Show(3, 0, 0, 5),
     ];
 
+    /// <summary>The steps of an intro scene.</summary>
+    public static CutsceneStep[] For(IntroScene scene) => scene switch
+    {
+        IntroScene.Level1CutScene => Level1CutScene,
+        IntroScene.Level7CutScene => Level7CutScene,
+        IntroScene.Level8CutScene => Level8CutScene,
+        IntroScene.Level10CutScene => Level10CutScene,
+        IntroScene.Level18StartScene => Level18StartScene,
+        _ => throw new ArgumentOutOfRangeException(nameof(scene)),
+    };
+
     /// <summary>How long the hatch button stays away after a press.</summary>
     public const float HatchCooldown = 4f;
 }

@@ -26,15 +26,7 @@ public sealed partial class GameplayHanlderScript
             HatchBtn?.SetActive(true);
     }
 
-    private IEnumerator IntroRoutine(IntroScene scene) => scene switch
-    {
-        IntroScene.Level1CutScene => Level1CutScene(),
-        IntroScene.Level7CutScene => Level7CutScene(),
-        IntroScene.Level8CutScene => Level8CutScene(),
-        IntroScene.Level10CutScene => Level10CutScene(),
-        IntroScene.Level18StartScene => Level18StartScene(),
-        _ => throw new ArgumentOutOfRangeException(nameof(scene)),
-    };
+    private IEnumerator IntroRoutine(IntroScene scene) => PlayScene(CutsceneTable.For(scene));
 
     /// <summary>Switches shots of the current slot at the script's times. Paths are resolved when their step runs.</summary>
     private IEnumerator PlayScene(CutsceneStep[] script)

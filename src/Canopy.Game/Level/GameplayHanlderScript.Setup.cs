@@ -90,6 +90,9 @@ public sealed partial class GameplayHanlderScript
         RunState = LevelRunState.Intro;
     }
 
+    /// <summary>The slot child whose particle effect a lights-off start plays.</summary>
+    internal static readonly int[] LightsOffPath = [0, 3];
+
     private void ApplyStartRow(LevelStartRow row)
     {
         foreach (var step in row.Sounds ?? [])
@@ -98,7 +101,7 @@ public sealed partial class GameplayHanlderScript
             Scene.RenderSettings.Sky = NightSkyBox;
         if (row.LightsOff)
         {
-            Slot(0, 3).GetComponent<ParticleEffect>()?.Play();
+            Slot(LightsOffPath).GetComponent<ParticleEffect>()?.Play();
             Log.Log("LightsOff");
         }
         if (row.Intro != IntroScene.None)

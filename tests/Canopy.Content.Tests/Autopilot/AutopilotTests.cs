@@ -1,9 +1,12 @@
 using System.Numerics;
+using Canopy.Content.Autopilot;
 using Canopy.Game.Level;
+using Canopy.Platform.Core;
 using Canopy.Game.World;
 using Canopy.Platform.Input;
 using Canopy.Platform.Locomotion;
 using Canopy.Platform.Minimap;
+using Canopy.Platform.UI;
 
 namespace Canopy.Content.Tests.Autopilot;
 
@@ -111,12 +114,85 @@ public sealed class AutopilotTests
             var drop = basket.AddComponent<Drop>();
             var button = s.Scene.FindObject("PickBtn")!;
             drop.dropBasketButton = button;
-            button.Require<Canopy.Platform.UI.Button>().AddListener(drop.ReleaseMovementLock);
-            button.Require<Canopy.Platform.UI.Button>().AddListener(() => basket.SetActive(false));
+            button.Require<Button>().AddListener(drop.ReleaseMovementLock);
+            button.Require<Button>().AddListener(() => basket.SetActive(false));
             s.Zone("Finish", "Complete", new Vector3(-30, 15, 60), size: 5f);
         });
 
         Assert.True(f.RunUntil(() => f.Level.RunState == LevelRunState.Completed), f.Autopilot.Status);
         Assert.False(f.Level.Player!.Require<AnimalLocomotion>().MovementLocked);
+    }
+
+    [Fact]
+    public void A_declared_route_is_followed_in_its_order_and_presses_only_its_own_buttons()
+    {
+        SceneObject far = null!, hunt = null!, pick = null!;
+        // Without the route the nearer finish would end the level at once, and the hunt button
+        // on screen would be clicked as a prompt.
+        using var f = AutopilotFixture.Start(3, new Vector3(0, 0, 0), 0f, viewRelative: true, s =>
+        {
+            s.Zone("Finish", "Complete", new Vector3(0, 8, 25), size: 5f);
+            far = s.Zone("Basket", "Untagged", new Vector3(-30, 12, 60), size: 5f);
+            var drop = far.AddComponent<Drop>();
+            pick = s.Scene.FindObject("PickBtn")!;
+            drop.dropBasketButton = pick;
+            pick.Require<Button>().AddListener(drop.ReleaseMovementLock);
+            pick.Require<Button>().AddListener(() => far.SetActive(false));
+            hunt = s.Scene.FindObject("HuntBtn")!;
+            // Beside the pick button, not over it.
+            hunt.Require<UiRect>().Anchor(new Vector2(0, 1), new Vector2(300, -300), new Vector2(160, 110), new Vector2(0.5f, 0.5f));
+            LevelRoute.Of(s.Slot).Reach(far).Press(pick).Reach(s.Play.Find("Finish")!);
+        });
+        var reachedFar = false;
+        var bird = () => f.Level.Player!;
+
+        Assert.True(f.RunUntil(() =>
+        {
+            if (f.Level.RunState == LevelRunState.InPlay)
+                hunt.SetActive(true);
+            if (f.Level.Player is { } b && Vector3.Distance(b.Transform.Position, far.Transform.Position) < 4f)
+                reachedFar = true;
+            return f.Level.RunState == LevelRunState.Completed || f.Autopilot.GaveUp;
+        }), f.Autopilot.Status);
+
+        Assert.True(f.Level.RunState == LevelRunState.Completed, f.Autopilot.Status);
+        Assert.True(f.Autopilot.FollowsRoute);
+        Assert.True(f.Autopilot.RouteDone, f.Autopilot.Status);
+        Assert.True(reachedFar, "the finish was reached before the route's first place");
+        Assert.Equal(1, pick.Require<Button>().ClickCount);
+        Assert.Equal(0, hunt.Require<Button>().ClickCount);
+        Assert.False(bird().Require<AnimalLocomotion>().MovementLocked);
+    }
+
+    [Fact]
+    public void A_route_wait_keeps_the_bird_still_for_its_seconds()
+    {
+        SceneObject first = null!;
+        // The finish lies back the way the bird came, a short turn away from the first place.
+        using var f = AutopilotFixture.Start(3, new Vector3(0, 0, 0), 0f, viewRelative: true, s =>
+        {
+            first = s.Zone("First", "Untagged", new Vector3(0, 8, 30), size: 5f);
+            var finish = s.Zone("Finish", "Complete", new Vector3(-20, 8, 12), size: 5f);
+            LevelRoute.Of(s.Slot).Reach(first).Wait(4f).Reach(finish);
+        });
+        float? reachedAt = null;
+        var heldDuringWait = false;
+        Key[] movement = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.LeftControl, Key.LeftShift];
+
+        Assert.True(f.RunUntil(() =>
+        {
+            var now = f.Host.GameSeconds;
+            if (reachedAt is null && f.Level.Player is { } b && Vector3.Distance(b.Transform.Position, first.Transform.Position) < 3f)
+                reachedAt = now;
+            // A frame after the place is reached the hands are off the keys until the wait is over.
+            if (reachedAt is { } t && now > t + 0.1f && now < t + 3.9f && movement.Any(f.Host.Input.GetKey))
+                heldDuringWait = true;
+            return f.Level.RunState == LevelRunState.Completed || f.Autopilot.GaveUp;
+        }), f.Autopilot.Status);
+
+        Assert.True(f.Level.RunState == LevelRunState.Completed, f.Autopilot.Status);
+        Assert.NotNull(reachedAt);
+        Assert.False(heldDuringWait, "a key was held during the wait");
+        Assert.True(f.Host.GameSeconds - reachedAt >= 4f, $"completed {f.Host.GameSeconds - reachedAt:0.0} s after the first place");
     }
 }

@@ -49,6 +49,27 @@ public sealed class LevelPlaythroughTests
         Assert.Equal(1000, run.Store.ReadInt(ProgressKeys.Cash));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void The_level_is_completed_by_its_declared_route_to_its_last_step(int level)
+    {
+        using var run = GameRun.Start(level);
+
+        Assert.True(run.Play() == LevelRunState.Completed, run.Diagnose());
+
+        Assert.True(run.Autopilot.FollowsRoute, $"level {level} declares no route");
+        Assert.True(run.Autopilot.RouteDone, run.Diagnose());
+    }
+
     [Fact]
     public void Played_in_order_on_one_store_every_level_pays_once_and_opens_the_next()
     {
