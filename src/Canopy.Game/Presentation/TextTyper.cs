@@ -8,7 +8,9 @@ namespace Canopy.Game.Presentation;
 
 /// <summary>
 /// Types out the text its own label holds when the object starts, one letter every
-/// <see cref="letterPause"/> seconds, and shows the OK button 3 s after typing begins.
+/// <see cref="letterPause"/> seconds, and shows the OK button 3 s after typing begins. Each
+/// time its dialogue opens again it types from the first letter; a dialogue closed mid-typing
+/// gets its whole text back, so it never keeps a cut-off one.
 /// </summary>
 public sealed class TextTyper : Component
 {
@@ -18,10 +20,35 @@ public sealed class TextTyper : Component
     public AudioSource? MusicBg;
     public SceneObject? okbutton;
 
-    protected override void Start() => Invoke(StartTyping, 0.01f);
+    private bool started;
+    private bool typing;
+
+    protected override void Start()
+    {
+        started = true;
+        Invoke(StartTyping, 0.01f);
+    }
+
+    // The first opening is the start's; every later one types again.
+    protected override void OnEnable()
+    {
+        if (started)
+            Invoke(StartTyping, 0.01f);
+    }
+
+    // The typing stops with the object; the label keeps the whole text for the next opening.
+    protected override void OnDisable()
+    {
+        if (typing && textComp is not null)
+            textComp.Text = message;
+        typing = false;
+    }
 
     public void StartTyping()
     {
+        // Closed again before the typing could begin: the next opening types.
+        if (!Object.ActiveInHierarchy)
+            return;
         textComp = GetComponent<TextLabel>();
         message = textComp!.Text;
         textComp.Text = "";
@@ -32,11 +59,13 @@ public sealed class TextTyper : Component
 
     private IEnumerator TypeText()
     {
+        typing = true;
         foreach (var letter in message)
         {
             textComp!.Text += letter;
             yield return Wait.Seconds(letterPause);
         }
+        typing = false;
     }
 
     public void OkBtnActive() => okbutton!.SetActive(true);

@@ -38,6 +38,44 @@ public sealed class TextPresenterTests
     }
 
     [Fact]
+    public void A_dialogue_closed_mid_typing_keeps_its_whole_text_and_types_from_the_first_letter_when_it_opens_again()
+    {
+        const string text = "Fly to the tall tree";
+        using var scene = new TypingScene(text, 0.1f);
+        var host = scene.Host;
+        scene.Dialogue.SetActive(true);
+        Assert.True(host.RunUntil(() => scene.Label.Text.Length == 5));
+
+        scene.Dialogue.SetActive(false);
+        Assert.Equal(text, scene.Label.Text);
+        host.RunSeconds(1f);
+        Assert.Equal(text, scene.Label.Text);
+
+        scene.Dialogue.SetActive(true);
+        Assert.True(host.RunUntil(() => scene.Label.Text.Length == 1));
+        Assert.Equal("F", scene.Label.Text);
+        Assert.True(host.RunUntil(() => scene.Label.Text.Length == text.Length));
+        Assert.Equal(text, scene.Label.Text);
+        host.RunSeconds(1f);
+        Assert.Equal(text, scene.Label.Text);
+    }
+
+    [Fact]
+    public void A_dialogue_closed_before_its_typing_began_is_left_whole()
+    {
+        const string text = "Hatch the eggs";
+        using var scene = new TypingScene(text, 0.05f);
+        var host = scene.Host;
+        scene.Dialogue.SetActive(true);
+        // The typing is due a hundredth of a second after this frame's start; the dialogue closes first.
+        host.Step();
+        scene.Dialogue.SetActive(false);
+        host.RunSeconds(2f);
+
+        Assert.Equal(text, scene.Label.Text);
+    }
+
+    [Fact]
     public void Forty_letters_at_a_twentieth_of_a_second_end_at_1_95_s_and_the_button_follows_1_05_s_later()
     {
         var text = new string('a', 20) + new string('b', 20);
