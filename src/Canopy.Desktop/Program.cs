@@ -43,7 +43,7 @@ public static class Program
         {
             if (options.Headless)
             {
-                var log = new Platform.Diagnostics.FileLog(DesktopSession.DataFolderFor(options), Console.Error);
+                var log = new Platform.Diagnostics.FileLog(DesktopSession.DataFolderFor(options), Console.Error, options.Verbose);
                 DesktopSession? opened = null;
                 // Silent clips last their length in game-loop time, which runs far faster than the wall clock here.
                 var audio = new Platform.Audio.SilentAudioDevice(() => (long)((opened?.Engine.Time.UnscaledTimeAsDouble ?? 0) * 1000));

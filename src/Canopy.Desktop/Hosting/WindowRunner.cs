@@ -30,7 +30,7 @@ public static class WindowRunner
         // The clips are synthesised one after another on a worker while the window opens: in
         // parallel they held tens of megabytes of mixing buffers at once, kept long after.
         var clips = Task.Factory.StartNew(() => SoundBank.RenderAll(), TaskCreationOptions.LongRunning);
-        var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error);
+        var log = new FileLog(DesktopSession.DataFolderFor(options), Console.Error, options.Verbose);
         var configFolder = UserFolders.ConfigFolder();
         var keeper = new SettingsKeeper(configFolder, log);
         var settings = keeper.Current;

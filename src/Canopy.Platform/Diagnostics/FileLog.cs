@@ -4,9 +4,11 @@ using Canopy.Platform.Threading;
 namespace Canopy.Platform.Diagnostics;
 
 /// <summary>
-/// The desktop's debug log: each line goes to the standard error stream (standard output is
-/// kept for the machine-readable run summary) and to canopy.log in the data folder. A log
-/// that cannot be written to never stops the game; it falls back to the console alone.
+/// The desktop's debug log: each line goes to canopy.log in the data folder, and warnings and
+/// errors also to the standard error stream (standard output is kept for the machine-readable
+/// run summary); the informational lines are for developers, who ask for them on the console
+/// with a verbose log. A log that cannot be written to never stops the game; it falls back to
+/// the console alone, with every line.
 /// Lines are written in order by a thread of the log's own: a line written by the game's thread
 /// would cost it a tenth of a millisecond or more (two writes to the system, one to a terminal
 /// that may be slow). An error waits until it is written, and so does every line before it,
@@ -20,12 +22,14 @@ public sealed class FileLog : IDebugLog, IDisposable
     public const long RotateBytes = 4 * 1024 * 1024;
 
     private readonly OrderedWorker writer = new("log writer");
+    private readonly bool verbose;
     private TextWriter? console;
     private StreamWriter? file;
 
-    public FileLog(string? folder, TextWriter? console)
+    public FileLog(string? folder, TextWriter? console, bool verbose = false)
     {
         this.console = console;
+        this.verbose = verbose;
         // A fault nobody catches ends the process without running finally blocks.
         AppDomain.CurrentDomain.UnhandledException += FlushOnFault;
         if (folder is null)
@@ -68,7 +72,8 @@ public sealed class FileLog : IDebugLog, IDisposable
     {
         try
         {
-            console?.WriteLine(level + message);
+            if (level.Length > 0 || verbose || file is null)
+                console?.WriteLine(level + message);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {

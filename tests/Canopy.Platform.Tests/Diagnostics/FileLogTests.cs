@@ -27,6 +27,24 @@ public sealed class FileLogTests
         Assert.EndsWith("warning: careful\nerror: broken\n", console.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "warning: careful\nerror: broken\n")]
+    [InlineData(true, "tention\nwarning: careful\nerror: broken\n")]
+    public void Standard_error_carries_warnings_and_errors_and_the_informational_lines_only_when_verbose(bool verbose, string expected)
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using (var log = new FileLog(folder.Path, console, verbose))
+        {
+            log.Log("tention");
+            log.LogWarning("careful");
+            log.LogError("broken");
+        }
+
+        Assert.Equal(expected, console.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(3, ReadShared(Path.Combine(folder.Path, FileLog.FileName)).Length);
+    }
+
     [Fact]
     public void Disposing_writes_what_is_queued_and_later_lines_reach_the_console_only()
     {
@@ -40,7 +58,7 @@ public sealed class FileLogTests
         var lines = ReadShared(Path.Combine(folder.Path, FileLog.FileName));
         Assert.Single(lines);
         Assert.EndsWith(" before", lines[0], StringComparison.Ordinal);
-        Assert.Equal("before\nafter\n", console.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("after\n", console.ToString().ReplaceLineEndings("\n"));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public static class CanopyCommand
         var uncapped = new Option<bool>("--uncapped") { Description = "Ignore vsync and the target frame rate (for frame-rate measurements)", Hidden = true };
         var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a line on standard output before and after each save reaches the store file", Hidden = true };
         var stats = new Option<bool>("--stats") { Description = "Print a line of frame statistics before the summary", Hidden = true };
+        var verbose = new Option<bool>("--verbose") { Description = "Print the log's informational lines on standard error too, not only its warnings and errors (canopy.log in the data folder has them all)" };
 
         dataDir.Validators.Add(r =>
         {
@@ -46,7 +47,7 @@ public static class CanopyCommand
             "Settings (window, vsync, volumes, camera) live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
             "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on, 4 Canopy is already running with the data folder.")
         {
-            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, demo, uncapped, stats, traceSaves,
+            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, verbose, demo, uncapped, stats, traceSaves,
         };
         root.Validators.Add(r =>
         {
@@ -92,6 +93,7 @@ public static class CanopyCommand
             Uncapped = parse.GetValue(uncapped),
             TraceSaves = parse.GetValue(traceSaves),
             Stats = parse.GetValue(stats),
+            Verbose = parse.GetValue(verbose),
         }));
 
         var dump = new Command("dump", "Print every key of the saved progress store as one JSON object");

@@ -33,6 +33,9 @@ public sealed record RunOptions
     /// <summary>Prints "saving" and "saved" lines around each store write, for checking what a killed run kept.</summary>
     public bool TraceSaves { get; init; }
 
+    /// <summary>The log's informational lines go to standard error as well as to the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A run that ends by itself prints the one-line summary.</summary>
     public bool PrintsSummary => Seconds is not null || At is not null || Autopilot;
 }
