@@ -81,7 +81,7 @@ public class GameplaySceneTests
     [InlineData(3, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
-    [InlineData(16, 2)]
+    [InlineData(17, 2)]
     public void Reaching_the_complete_zone_pays_once_whatever_its_requests(int levelNumber, int requests)
     {
         using var host = GameplayRun.Start(levelNumber);

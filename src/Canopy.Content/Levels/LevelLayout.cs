@@ -28,6 +28,12 @@ public static class LevelLayouts
         Level12.Layout,
         Level13.Layout,
         Level14.Layout,
+        Level15.Layout,
+        Level16.Layout,
+        Level17.Layout,
+        Level18.Layout,
+        Level19.Layout,
+        Level20.Layout,
 
         // Levels 21 to 30 go here, in order.
         Level21.Layout,

@@ -34,6 +34,12 @@ public sealed class LevelPlaythroughTests
     [InlineData(12, 2)]
     [InlineData(13, 3)]
     [InlineData(14, 4)]
+    [InlineData(15, 5)]
+    [InlineData(16, 1)]
+    [InlineData(17, 2)]
+    [InlineData(18, 3)]
+    [InlineData(19, 4)]
+    [InlineData(20, 5)]
     public void The_autopilot_completes_the_level(int level, int bird)
     {
         Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
@@ -74,7 +80,7 @@ public sealed class LevelPlaythroughTests
     public void Played_in_order_on_one_store_every_level_pays_once_and_opens_the_next()
     {
         using var run = GameRun.Start(1);
-        for (var level = 1; level <= 10; level++)
+        for (var level = 1; level <= 20; level++)
         {
             Assert.True(LevelLayouts.HasLayout(level), $"level {level} still plays the placeholder slot");
             var cashBefore = run.Store.ReadInt(ProgressKeys.Cash);
@@ -85,11 +91,11 @@ public sealed class LevelPlaythroughTests
             Assert.Equal(1, run.Completions(level));
             Assert.Equal(cashBefore + 1000, run.Store.ReadInt(ProgressKeys.Cash));
             Assert.Equal(level + 1, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-            if (level < 10)
+            if (level < 20)
                 run.Next();
         }
-        Assert.Equal(11, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
-        Assert.Equal(10 * 1000, run.Store.ReadInt(ProgressKeys.Cash));
+        Assert.Equal(21, run.Store.ReadInt(ProgressKeys.TotalLevels, ProgressKeys.TotalLevelsDefault));
+        Assert.Equal(20 * 1000, run.Store.ReadInt(ProgressKeys.Cash));
         Assert.Equal(0, run.Host.Engine.FaultCount);
     }
 

@@ -21,6 +21,13 @@ public sealed class Levels11to20LintTests(GameplaySceneOnce scene) : IClassFixtu
         { 12, "L12Wood", 1 },
         { 13, "Hatch", 1 },
         { 14, "Boat", 1 },
+        { 15, "Complete", 1 },
+        { 16, "Wood", 4 },
+        { 16, "Complete", 0 },
+        { 17, "Complete", 1 },
+        { 18, "Coconut", 3 },
+        { 19, "Snake", 1 },
+        { 20, "L12Wood", 1 },
     };
 
     private SceneObject Slot(int level) => scene.LevelParent.GetChild(level - 1);
@@ -51,6 +58,7 @@ public sealed class Levels11to20LintTests(GameplaySceneOnce scene) : IClassFixtu
 
     [Theory]
     [InlineData(12)]
+    [InlineData(20)]
     public void A_pushed_level_has_one_log_with_a_body_to_roll(int level)
     {
         var log = Assert.Single(Slot(level).GetComponentsInChildren<RollingLog>(includeInactive: true));
@@ -84,5 +92,48 @@ public sealed class Levels11to20LintTests(GameplaySceneOnce scene) : IClassFixtu
         var voyage = slot.GetComponentsInChildren<BoatVoyage>(includeInactive: true).Single();
         Assert.Same(Descendants(slot).Single(o => o.CompareTag("Boat")), voyage.Zone);
         Assert.True(voyage.Course.Count >= 2);
+    }
+
+    [Fact]
+    public void Every_coconut_to_pick_has_its_own_falling_fruit()
+    {
+        var slot = Slot(18);
+        var drops = slot.GetComponentsInChildren<CoconutDrop>(includeInactive: true);
+        var zones = Descendants(slot).Where(o => o.CompareTag("Coconut")).ToList();
+        Assert.Equal(zones.Count, drops.Count);
+        Assert.All(zones, z => Assert.Single(drops, d => d.Zone == z));
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(17)]
+    public void A_ring_chain_leads_to_its_finish(int level)
+    {
+        var rings = Slot(level).GetComponentsInChildren<chekpointscript>(includeInactive: true);
+        Assert.True(rings.Count >= 8, $"{rings.Count} rings");
+        var finish = Descendants(Slot(level)).Single(o => o.CompareTag("Complete"));
+        Assert.Contains(rings, r => r.nextcheckpoint == finish);
+        Assert.All(rings, r => Assert.NotNull(r.Object.GetComponent<MinimapMarker>()));
+    }
+
+    [Fact]
+    public void Level_17s_finish_stands_over_the_peak_above_every_ring()
+    {
+        var rings = Slot(17).GetComponentsInChildren<chekpointscript>(includeInactive: true);
+        var finish = Descendants(Slot(17)).Single(o => o.CompareTag("Complete"));
+        Assert.True(finish.Transform.Position.Y > 90f, $"the summit stands at {finish.Transform.Position.Y:0}");
+        Assert.All(rings, r => Assert.True(r.Transform.Position.Y < finish.Transform.Position.Y));
+        // Each ring higher than the one before: the route climbs all the way.
+        for (var i = 1; i < rings.Count; i++)
+            Assert.True(rings[i].Transform.Position.Y > rings[i - 1].Transform.Position.Y - 2f, $"ring {i + 1} drops below ring {i}");
+    }
+
+    [Fact]
+    public void Level_19s_end_scene_finds_its_chick_and_hearts_hidden_until_it_shows_them()
+    {
+        var slot = Slot(19);
+        Assert.False(slot.Child(3, 1).ActiveSelf);
+        Assert.False(slot.Child(3, 0, 0, 5).ActiveSelf);
+        Assert.NotNull(slot.Child(2).GetComponentInChildren<SnakeCoil>(includeInactive: true));
     }
 }

@@ -106,6 +106,7 @@ public sealed class Levels11to20Tests
 
     [Theory]
     [InlineData(12)]
+    [InlineData(20)]
     public void Pushing_the_log_sets_it_rolling_off_the_trail_and_completes_the_level_once(int level)
     {
         using var run = new Run(level);
@@ -173,6 +174,90 @@ public sealed class Levels11to20Tests
         Assert.True(voyage.Sailing);
         Assert.True(System.Numerics.Vector3.Distance(moored, voyage.Transform.Position) > 5f, "the boat is under way");
         run.AssertCompletedOnce();
+        Assert.Equal(1, run.Completions);
+    }
+
+    [Fact]
+    public void Level_15_the_canyon_wind_blows_across_every_ring_and_pushes_the_bird_off_its_line()
+    {
+        using var run = new Run(15);
+        var winds = run.Slot.GetComponentsInChildren<CanyonWind>();
+        var rings = run.Slot.GetComponentsInChildren<chekpointscript>(includeInactive: true);
+        Assert.True(rings.Count >= 8, $"{rings.Count} rings");
+        Assert.All(rings, r => Assert.True(winds.Any(w => w.Contains(r.Transform.Position)), $"{r.Object.Path} is out of the wind"));
+
+        // Held still in the first ring's wind, the bird drifts the way the wind blows.
+        var loco = run.Bird.Require<AnimalLocomotion>();
+        loco.FlightSpeeds = [0f, 0f, 0f];
+        var wind = winds.First(w => w.Contains(rings[0].Transform.Position));
+        run.Bird.Transform.Position = rings[0].Transform.Position + new System.Numerics.Vector3(0, 3, 0);
+        var from = run.Bird.Transform.Position;
+        run.Host.RunSeconds(1f);
+        var drift = run.Bird.Transform.Position - from;
+        Assert.True(System.Numerics.Vector3.Dot(drift, System.Numerics.Vector3.Normalize(wind.Direction)) > 1f, $"drifted {drift}");
+    }
+
+    [Fact]
+    public void Level_16_four_bundles_of_firewood_light_the_fire_with_no_finish_zone()
+    {
+        using var run = new Run(16);
+        Assert.Empty(run.Zones("Complete"));
+        var wood = run.Zones("Wood");
+        Assert.Equal(4, wood.Count);
+        Assert.Equal(Canopy.Content.World.Skies.Night, run.Host.Scene.RenderSettings.Sky);
+
+        for (var i = 0; i < wood.Count; i++)
+        {
+            run.Visit(wood[i]);
+            Assert.False(wood[i].ActiveSelf);
+            run.Host.RunSeconds(0.5f);
+            Assert.Equal(i < 3 ? LevelRunState.InPlay : LevelRunState.Completing, run.Ctl.RunState);
+        }
+        Assert.True(run.Host.RunUntil(() => run.Slot.Child(3).ActiveSelf, TimeSpan.FromSeconds(5)), "the finale lights the fire");
+        Assert.NotNull(run.Slot.Child(3).Find("CampFire"));
+        run.AssertCompletedOnce();
+        Assert.Equal(1, run.Completions);
+    }
+
+    [Fact]
+    public void Level_18_each_picked_coconut_drops_to_the_sand_and_the_third_completes()
+    {
+        using var run = new Run(18);
+        var nuts = run.Zones("Coconut");
+        Assert.Equal(3, nuts.Count);
+        var drops = run.Slot.GetComponentsInChildren<CoconutDrop>();
+        foreach (var zone in nuts)
+        {
+            var drop = drops.Single(d => d.Zone == zone);
+            var high = drop.Transform.Position.Y;
+            run.Visit(zone);
+            run.Press(run.Ctl.PickBtn);
+            run.Host.RunSeconds(3f);
+            Assert.True(drop.Resting, $"{zone.Name}'s coconut is on the ground");
+            Assert.True(drop.Transform.Position.Y < high - 8f);
+        }
+        run.AssertCompletedOnce();
+        Assert.Equal(1, run.Completions);
+    }
+
+    [Fact]
+    public void Level_19_the_attack_drives_off_the_striking_snake_and_the_end_scene_hatches_a_saved_egg()
+    {
+        using var run = new Run(19);
+        var snake = run.Slot.Child(2).GetComponentsInChildren<SnakeCoil>().Single();
+        Assert.True(run.Host.RunUntil(() => snake.Strike > 0.5f, TimeSpan.FromSeconds(5)), "the snake strikes at the nest");
+
+        run.Visit(Assert.Single(run.Zones("Snake")));
+        run.Press(run.Ctl.AttackBtn);
+        Assert.True(run.Host.RunUntil(() => run.Slot.Child(3).ActiveSelf, TimeSpan.FromSeconds(3)));
+        var fleeing = run.Slot.Child(3).GetComponentsInChildren<SnakeCoil>().Single();
+        Assert.True(fleeing.Slither);
+        Assert.False(run.Slot.Child(3, 1).ActiveSelf);
+        Assert.False(run.Slot.Child(3, 0, 0, 5).ActiveSelf);
+
+        run.AssertCompletedOnce();
+        Assert.True(run.Host.RunUntil(() => run.Slot.Child(3, 0, 0, 5).ActiveSelf, TimeSpan.FromSeconds(10)), "the end scene shows the new chick");
+        Assert.True(run.Slot.Child(3, 1).ActiveSelf);
         Assert.Equal(1, run.Completions);
     }
 }
