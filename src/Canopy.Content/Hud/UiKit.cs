@@ -27,9 +27,16 @@ public static class Palette
     public static readonly Color4 Sky = Color4.FromHex("#4aa3df");
 }
 
-/// <summary>Small builders for the HUD's panels, labels and buttons, in 1920x1080 reference units.</summary>
+/// <summary>Small builders for every screen's panels, labels, icons, bars and buttons, in 1920x1080 reference units.</summary>
 public static class UiKit
 {
+    public static SceneObject Canvas(Scene scene, string name, int order = 0)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent<Canvas>().SortOrder = order;
+        return o;
+    }
+
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true, Vector2? pivot = null)
     {
         var o = parent.Scene.CreateObject(name, parent, active);
@@ -37,10 +44,10 @@ public static class UiKit
         return o;
     }
 
-    public static SceneObject Fill(SceneObject parent, string name, bool active = true)
+    public static SceneObject Fill(SceneObject parent, string name, bool active = true, float inset = 0)
     {
         var o = parent.Scene.CreateObject(name, parent, active);
-        o.AddComponent<UiRect>().Stretch();
+        o.AddComponent<UiRect>().Stretch(inset);
         return o;
     }
 
@@ -64,6 +71,29 @@ public static class UiKit
         l.Align = align;
         l.Color = color ?? Palette.Text;
         return l;
+    }
+
+    /// <summary>One of the vector icons, drawn over whatever lies under it and letting clicks through.</summary>
+    public static Image Icon(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color4? color = null)
+    {
+        var o = Node(parent, "Icon " + name, anchor, position, new Vector2(size));
+        var i = o.AddComponent<Image>();
+        i.Sprite = "icon:" + name;
+        i.Color = color ?? Color4.White;
+        i.RaycastTarget = false;
+        return i;
+    }
+
+    /// <summary>A bar: a dark rounded track and a coloured fill at <paramref name="amount"/>.</summary>
+    public static Image Bar(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float amount, Color4 color, FillMethod method = FillMethod.Horizontal)
+    {
+        var track = Node(parent, "Bar", anchor, position, size);
+        var round = MathF.Min(size.X, size.Y) / 2;
+        Panel(track, Color4.FromHex("#00000066"), round);
+        var image = Panel(Fill(track, "Fill", inset: 4), color, round - 4, blocks: false);
+        image.Fill = method;
+        image.FillAmount = amount;
+        return image;
     }
 
     public enum Style { Gold, Leaf, Glass, Danger }

@@ -105,4 +105,28 @@ public static class Particles
     {
         PlayOnEnable = false, Rate = 25, StartColor = Color4.FromHex("#d9c27a"), Velocity = new Vector3(6, 0.5f, 0),
     };
+
+    /// <summary>Flames licking up from a campfire.</summary>
+    public static readonly ParticleLook Flames = new()
+    {
+        Rate = 34, Lifetime = 0.9f, StartSize = 0.9f, EndSize = 0.2f,
+        StartColor = Color4.FromHex("#ffd25aee"), EndColor = Color4.FromHex("#ff4a1a00"),
+        Velocity = new Vector3(0, 2.6f, 0), Radius = 0.45f,
+    };
+
+    /// <summary>Thin smoke rising slowly and spreading, from a fire or a chimney.</summary>
+    public static readonly ParticleLook ChimneySmoke = new()
+    {
+        Rate = 7, Lifetime = 4f, StartSize = 0.8f, EndSize = 3.2f,
+        StartColor = Color4.FromHex("#d8d8d870"), EndColor = Color4.FromHex("#ffffff00"),
+        Velocity = new Vector3(0.5f, 1.8f, 0.2f), Spread = 0.35f,
+    };
+
+    /// <summary>Glitter drifting round a large ring.</summary>
+    public static readonly ParticleLook RingGlitter = new()
+    {
+        Rate = 26, Lifetime = 1.6f, StartSize = 0.35f,
+        StartColor = Color4.FromHex("#fff4b0ff"), EndColor = Color4.FromHex("#ffd23f00"),
+        Velocity = new Vector3(0, 0.6f, 0), Spread = 0.9f, Radius = 2.8f,
+    };
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Canopy.Content.Sounds;
 using Canopy.Desktop.Capture;
-using Canopy.Desktop.Demo;
+using Canopy.Content.Behaviours;
 using Canopy.Desktop.Input;
 using Canopy.Desktop.Rendering;
 using Canopy.Desktop.UI;
@@ -234,6 +234,9 @@ public static class WindowRunner
         var cancel = run.Cancel;
         var engine = session.Engine;
         var input = new DesktopInput();
+        // The UI demo moves its own pointer, so that its pictures show a focused field and a hovered button.
+        if (options.Demo == DemoKind.Ui)
+            input.PointerOverride = () => ScriptedPointer.Of(engine.ActiveScene);
         var raw = new RaylibRawInput();
         var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
         var settleHeap = false;
@@ -314,7 +317,6 @@ public static class WindowRunner
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             var scene = engine.ActiveScene;
-            input.PointerOverride = scene?.FindFirst<DemoPointerScript>() is { } script ? script.Pointer : null;
             if (scene is not null)
                 SettingsEffects.Apply(scene, game.Current);
             input.Bindings = ui.Bindings = game.Current.Bindings;

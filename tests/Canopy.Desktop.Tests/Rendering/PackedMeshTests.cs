@@ -1,5 +1,5 @@
 using System.Numerics;
-using Canopy.Desktop.Demo;
+using Canopy.Content.Demo;
 using Canopy.Desktop.Rendering;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Rendering;

@@ -1,5 +1,5 @@
 using Canopy.Content;
-using Canopy.Desktop.Demo;
+using Canopy.Content.Demo;
 using Canopy.Game.Progress;
 using Canopy.Platform.Audio;
 using Canopy.Platform.Core;
@@ -93,7 +93,12 @@ public sealed class DesktopSession : IDisposable
         error = null;
         var o = Options;
         if (o.Demo != DemoKind.None)
-            return DemoScenes.IndexOf(o.Demo);
+            return Engine.Catalog.IndexOf(o.Demo switch
+            {
+                DemoKind.Ui => DemoScenes.UiName,
+                DemoKind.Empty => DemoScenes.EmptyName,
+                _ => DemoScenes.WorldName,
+            });
         if (o.Level is null && o.Bird is null)
             return 0;
         var index = Engine.Catalog.IndexOf(GameContent.GameplaySceneName);

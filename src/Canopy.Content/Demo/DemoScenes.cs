@@ -1,11 +1,9 @@
-using Canopy.Desktop.Hosting;
 using Canopy.Platform.Core;
-using Canopy.Desktop.Hosting.CommandLine;
 
-namespace Canopy.Desktop.Demo;
+namespace Canopy.Content.Demo;
 
 /// <summary>
-/// Scenes that show what the desktop backend draws, for its window test, its frame-rate
+/// Scenes that show what a host draws, for the desktop's window test, its frame-rate
 /// benchmark and its screenshots: a valley with a lake and 2,000 trees under a game HUD, the
 /// same valley behind a panel of every UI control, and an empty scene.
 /// </summary>
@@ -27,11 +25,4 @@ public static class DemoScenes
             DemoPanel.Build(scene);
         })
         .Add(EmptyName, scene => scene.CreateObject("Camera").AddComponent<Platform.Rendering.Camera>());
-
-    public static int IndexOf(DemoKind kind) => kind switch
-    {
-        DemoKind.Ui => 1,
-        DemoKind.Empty => 2,
-        _ => 0,
-    };
 }

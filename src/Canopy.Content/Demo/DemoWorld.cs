@@ -1,11 +1,13 @@
 using System.Numerics;
+using Canopy.Content.Behaviours;
+using Canopy.Content.Presets;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.Physics;
 using Canopy.Platform.Rendering;
 
-namespace Canopy.Desktop.Demo;
+namespace Canopy.Content.Demo;
 
 /// <summary>
 /// A jungle valley: a 64x64 height field around a lake, transparent water, thousands of
@@ -97,7 +99,7 @@ public static class DemoWorld
 
         var camera = scene.CreateObject("Camera");
         camera.AddComponent<Camera>().Far = 600f;
-        var orbit = camera.AddComponent<DemoOrbitCamera>();
+        var orbit = camera.AddComponent<OrbitCamera>();
         // Circles the camp, with the ring and the lake beyond it and the valley's rim on the skyline.
         orbit.Target = new Vector3(-22, 6, 18);
         orbit.Radius = 40f;
@@ -176,22 +178,18 @@ public static class DemoWorld
         fire.Transform.LocalPosition = camp + new Vector3(1, 0.2f, 0);
         for (var i = 0; i < 4; i++)
             Prop(scene, fire, "Log", Primitive.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(0.3f, 1.8f, 0.3f), wood.Scaled(0.8f), new Vector3(90, i * 45f, 0));
-        var flames = fire.AddComponent<ParticleEffect>();
-        flames.Rate = 34; flames.Lifetime = 0.9f; flames.StartSize = 0.9f; flames.EndSize = 0.2f;
-        flames.StartColor = Color4.FromHex("#ffd25aee"); flames.EndColor = Color4.FromHex("#ff4a1a00");
-        flames.Velocity = new Vector3(0, 2.6f, 0); flames.Spread = 0.5f; flames.Radius = 0.45f;
+        Particles.Flames.AddTo(fire);
         var smoke = scene.CreateObject("Smoke", fire);
         smoke.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        var puff = smoke.AddComponent<ParticleEffect>();
-        puff.Rate = 7; puff.Lifetime = 4f; puff.StartSize = 0.8f; puff.EndSize = 3.2f;
-        puff.StartColor = Color4.FromHex("#d8d8d870"); puff.EndColor = Color4.FromHex("#ffffff00");
-        puff.Velocity = new Vector3(0.5f, 1.8f, 0.2f); puff.Spread = 0.35f;
+        Particles.ChimneySmoke.AddTo(smoke);
         Marker(position: fire.Transform.Position, scene, "Camp Marker", "dot", Color4.FromHex("#ff8a3d"));
 
         var ring = scene.CreateObject("Checkpoint Ring");
         ring.Transform.LocalPosition = LakeCenter + new Vector3(-8, 7, 8);
         var spin = scene.CreateObject("Spin", ring);
-        spin.AddComponent<DemoSpin>().DegreesPerSecond = 30f;
+        var turn = spin.AddComponent<Spin>();
+        turn.DegreesPerSecond = 30f;
+        turn.Bob = 0f;
         var hoop = scene.CreateObject("Hoop", spin);
         hoop.Transform.LocalScale = new Vector3(7, 7, 7);
         hoop.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -199,10 +197,7 @@ public static class DemoWorld
         hoopRenderer.Primitive = Primitive.Torus;
         hoopRenderer.Color = Color4.FromHex("#ffc93a");
         hoopRenderer.BlobShadow = true;
-        var sparkle = ring.AddComponent<ParticleEffect>();
-        sparkle.Rate = 26; sparkle.Lifetime = 1.6f; sparkle.StartSize = 0.35f; sparkle.EndSize = 0.05f;
-        sparkle.StartColor = Color4.FromHex("#fff4b0ff"); sparkle.EndColor = Color4.FromHex("#ffd23f00");
-        sparkle.Velocity = new Vector3(0, 0.6f, 0); sparkle.Spread = 0.9f; sparkle.Radius = 2.8f;
+        Particles.RingGlitter.AddTo(ring);
         Marker(position: ring.Transform.Position, scene, "Ring Marker", "star", Color4.FromHex("#ffd23f"));
 
         // An unlit beacon over the pillar: glows at its own colour whatever the light.
@@ -232,7 +227,7 @@ public static class DemoWorld
         {
             var (bodyColor, wingColor, radius, speed, phase) = flock[i];
             var bird = scene.CreateObject("Bird");
-            var glide = bird.AddComponent<DemoGlide>();
+            var glide = bird.AddComponent<Glide>();
             glide.Center = center + new Vector3(6, 0, 0);
             glide.Radius = radius;
             glide.Height = 5f + i * 1.5f;
