@@ -339,6 +339,8 @@ public static class WindowRunner
             // frame's worth of it is a frame the player sees dropped.
             var work = clock.Elapsed.TotalSeconds - now;
             frameStats.Add(now, work, engine.LastLogicMilliseconds, renderer.Stats);
+            // A driver that waits for the screen's refresh makes every frame look full; software ones never wait.
+            renderer.FrameTook(work, timed: options.Uncapped || !game.Current.VSync || GraphicsInfo.IsSoftware(Renderer));
             if (!options.Uncapped && game.Current.FrameCap > 0)
                 WaitForNextFrame(clock, now, game.Current.FrameCap);
             if (spikes is not null && engine.Time.FrameCount % 60 == 0)
@@ -354,7 +356,7 @@ public static class WindowRunner
 
         if (spikes is not null)
             run.Stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
-                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, spikes, renderer.Stats.DistanceScale));
+                ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, spikes, renderer.Stats.DistanceScale, renderer.Adaptive.Lowest));
         if (options.PrintsSummary)
             run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;

@@ -14,7 +14,7 @@ namespace Canopy.Desktop.Rendering;
 /// <summary>Counts of one drawn frame, for the frame-rate harness and the vertex budget.</summary>
 public sealed class RenderStats
 {
-    /// <summary>Vertices a frame may send to the graphics card; beyond it the draw distance shrinks until it fits.</summary>
+    /// <summary>Vertices a frame may send to the graphics card; beyond it the draw distance shrinks (<see cref="AdaptiveQuality"/>).</summary>
     public const int VertexBudget = 120_000;
 
     public int Vertices { get; set; }
@@ -66,7 +66,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-
+    public AdaptiveQuality Adaptive { get; } = new();
 
     public bool Ready => plain.IsValid && instanced.IsValid && glossy.IsValid;
 
@@ -149,12 +149,11 @@ internal sealed class SceneRenderer : IDisposable
         if (particles.States.Count > 0)
         {
             overlay.Begin();
-            Stats.Particles = overlay.Particles(particles, right, up, quality.Particles);
+            Stats.Particles = overlay.Particles(particles, right, up, quality.Particles * Stats.DistanceScale);
             overlay.End();
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        AdaptDrawDistance();
     }
 
     private void UpdateRoll(Quaternion rotation, bool enabled, float dt)
@@ -344,13 +343,14 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Instances++;
     }
 
-    /// <summary>Pulls the draw distance in while a frame sends more vertices than the budget, and lets it out again slowly.</summary>
-    private void AdaptDrawDistance()
+    /// <summary>
+    /// Told after every frame how long its work took, so the draw distance follows what the
+    /// machine manages (see <see cref="AdaptiveQuality"/>); used from the next frame on.
+    /// </summary>
+    public void FrameTook(double seconds, bool timed)
     {
-        if (Stats.Vertices > RenderStats.VertexBudget)
-            Stats.DistanceScale = MathF.Max(0.35f, Stats.DistanceScale * 0.96f);
-        else if (Stats.Vertices < RenderStats.VertexBudget * 0.8f)
-            Stats.DistanceScale = MathF.Min(1f, Stats.DistanceScale * 1.01f);
+        Adaptive.FrameTook(seconds * 1000, Stats.Vertices, timed);
+        Stats.DistanceScale = Adaptive.Scale;
     }
 
     private void ResetFor(Scene next)
@@ -372,6 +372,8 @@ internal sealed class SceneRenderer : IDisposable
         frame.Clear();
         frame.Trim();
         particles.Reset();
+        Adaptive.Reset();
+        Stats.DistanceScale = 1f;
         lastYaw = float.NaN;
         roll = 0;
     }

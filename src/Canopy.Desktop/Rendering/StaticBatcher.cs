@@ -10,13 +10,15 @@ namespace Canopy.Desktop.Rendering;
 /// draw distance, so short-sighted things such as grass stay short-sighted), so a forest is a
 /// few dozen draws instead of thousands, and a square outside the view is skipped whole. Each
 /// square also gets a far version made of the renderers' coarse stand-ins. A square is rebuilt
-/// only when one of its renderers appears, goes, moves, changes colour or is switched on or off.
+/// only when one of its renderers appears, goes, moves, changes colour or is switched on or off,
+/// and only the renderers the scene reports as changed are looked at.
 /// </summary>
 public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, Func<Mesh, Mesh>? far = null, float squareSize = 32f)
 {
     private readonly Dictionary<MeshRenderer, Entry> entries = [];
     private readonly Dictionary<(int X, int Z, int Reach), StaticSquare> squares = [];
-    private readonly List<MeshRenderer> gone = [];
+    private Scene? scanned;
+    private float scannedDensity = float.NaN;
 
     private struct Entry
     {
@@ -25,7 +27,6 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
         public Color4 Color;
         public Mesh? Mesh;
         public bool Lit;
-        public bool Shown;
     }
 
     public IReadOnlyCollection<StaticSquare> Squares => squares.Values;
@@ -35,59 +36,77 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
 
     public int RendererCount => entries.Count;
 
+    /// <summary>Renderers the last <see cref="Update"/> looked at: every one on a scene's first frame or a new density, then only those that changed.</summary>
+    public int LastVisited { get; private set; }
+
     /// <summary>Forgets every renderer and square, when the scene that owned them is gone.</summary>
     public void Clear()
     {
         entries.Clear();
         squares.Clear();
+        scanned = null;
+        scannedDensity = float.NaN;
     }
 
-    /// <summary>Looks at every static renderer and marks the squares that need a rebuild.</summary>
+    /// <summary>
+    /// Marks the squares that need a rebuild: on a new scene or density by looking at every
+    /// renderer, after that by looking only at the ones the scene says were shown, hidden, moved,
+    /// restyled or destroyed.
+    /// </summary>
     public void Update(Scene scene)
     {
-        var all = scene.AllOfType<MeshRenderer>();
-        for (var i = 0; i < all.Count; i++)
+        var changed = scene.StaticRenderers.Take();
+        if (!ReferenceEquals(scene, scanned) || Density != scannedDensity)
         {
-            var r = (MeshRenderer)all[i];
-            if (!r.Static)
-                continue;
-            var shown = r.IsActiveAndEnabled && r.Color.A >= 0.999f && (r.DetailRank <= 0f || r.DetailRank < Density);
-            var exists = entries.TryGetValue(r, out var e);
-            if (!exists && !shown)
-                continue;
-            var mesh = PrimitiveMeshes.MeshOf(r);
-            var version = r.Transform.Version;
-            var reach = (int)MathF.Ceiling(r.DrawDistance);
-            if (exists && e.Shown == shown && e.TransformVersion == version && e.Color == r.Color && e.Mesh == mesh && e.Lit == r.Lit && e.Square.Item3 == reach)
-                continue;
-            if (exists)
-                MarkDirty(e.Square);
-            if (!shown)
-            {
-                entries.Remove(r);
-                continue;
-            }
-            var p = r.Transform.WorldMatrix.Translation;
-            var square = ((int)MathF.Floor(p.X / squareSize), (int)MathF.Floor(p.Z / squareSize), reach);
-            entries[r] = new Entry { Square = square, TransformVersion = version, Color = r.Color, Mesh = mesh, Lit = r.Lit, Shown = true };
-            MarkDirty(square);
+            scanned = scene;
+            scannedDensity = Density;
+            var all = scene.AllOfType<MeshRenderer>();
+            for (var i = 0; i < all.Count; i++)
+                Refresh((MeshRenderer)all[i]);
+            // A renderer destroyed since the last look is no longer in the scene's lists.
+            foreach (var r in changed)
+                if (r.IsDestroyed)
+                    Refresh(r);
+            LastVisited = all.Count;
+            return;
         }
-        foreach (var (r, e) in entries)
-            if (r.IsDestroyed)
-                gone.Add(r);
-        foreach (var r in gone)
-        {
-            MarkDirty(entries[r].Square);
-            entries.Remove(r);
-        }
-        gone.Clear();
+        foreach (var r in changed)
+            Refresh(r);
+        LastVisited = changed.Count;
     }
 
-    private void MarkDirty((int, int, int) square)
+    private void Refresh(MeshRenderer r)
+    {
+        var exists = entries.TryGetValue(r, out var e);
+        if (!r.Static && !exists)
+            return;
+        var shown = r.Static && r.IsActiveAndEnabled && r.Color.A >= 0.999f && (r.DetailRank <= 0f || r.DetailRank < Density);
+        if (!exists && !shown)
+            return;
+        var mesh = shown ? PrimitiveMeshes.MeshOf(r) : null;
+        var version = r.Transform.Version;
+        var reach = (int)MathF.Ceiling(r.DrawDistance);
+        if (exists && shown && e.TransformVersion == version && e.Color == r.Color && e.Mesh == mesh && e.Lit == r.Lit && e.Square.Item3 == reach)
+            return;
+        if (exists)
+        {
+            MarkDirty(e.Square).Members.Remove(r);
+            entries.Remove(r);
+        }
+        if (!shown)
+            return;
+        var p = r.Transform.WorldMatrix.Translation;
+        var square = ((int)MathF.Floor(p.X / squareSize), (int)MathF.Floor(p.Z / squareSize), reach);
+        entries[r] = new Entry { Square = square, TransformVersion = version, Color = r.Color, Mesh = mesh, Lit = r.Lit };
+        MarkDirty(square).Members.Add(r);
+    }
+
+    private StaticSquare MarkDirty((int, int, int) square)
     {
         if (!squares.TryGetValue(square, out var s))
             squares[square] = s = new StaticSquare(square);
         s.Dirty = true;
+        return s;
     }
 
     /// <summary>Rebuilds the geometry of every square marked dirty; returns the squares rebuilt.</summary>
@@ -116,9 +135,10 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
         var distant = (lit: new Accumulator(square.FarLit), unlit: new Accumulator(square.FarUnlit));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var (r, e) in entries)
+        foreach (var r in square.Members)
         {
-            if (e.Square != square.Key || e.Mesh is null)
+            var e = entries[r];
+            if (e.Mesh is null)
                 continue;
             var world = r.Transform.WorldMatrix;
             var b = BoundingSphere.Of(e.Mesh).Transformed(world);
@@ -204,6 +224,9 @@ public sealed class StaticSquare((int X, int Z, int Reach) key)
     public int Version { get; internal set; }
 
     internal bool Dirty { get; set; }
+
+    /// <summary>The renderers merged into this square.</summary>
+    internal HashSet<MeshRenderer> Members { get; } = [];
 
     public int VertexCount => Lit.Sum(p => p.VertexCount) + Unlit.Sum(p => p.VertexCount);
 }

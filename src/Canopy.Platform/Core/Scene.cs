@@ -52,6 +52,9 @@ public sealed class Scene
 
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>Static renderers changed since the drawing side last looked.</summary>
+    public RendererChanges StaticRenderers { get; } = new();
+
     /// <summary>True from the moment the built scene is switched on until it unloads.</summary>
     public bool IsLive { get; private set; }
 

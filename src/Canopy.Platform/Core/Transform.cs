@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Raised to the physics world when this transform or a parent moved.</summary>
     internal Action<SceneObject>? Moved;
 
+    /// <summary>Raised to the object's static renderers when this transform or a parent moved.</summary>
+    internal Action? WorldChanged;
+
     /// <summary>Counts every change that affects the world matrix; renderers use it to cache.</summary>
     public int Version { get; private set; }
 
@@ -114,10 +117,11 @@ public sealed class Transform
     internal void MarkDirty()
     {
         Version++;
-        if (worldDirty && Moved is null && Object.ChildCount == 0)
+        if (worldDirty && Moved is null && WorldChanged is null && Object.ChildCount == 0)
             return;
         worldDirty = true;
         Moved?.Invoke(Object);
+        WorldChanged?.Invoke();
         for (var i = 0; i < Object.ChildCount; i++)
             Object.GetChild(i).Transform.MarkDirty();
     }

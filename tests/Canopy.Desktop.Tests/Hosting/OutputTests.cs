@@ -84,12 +84,13 @@ public class FrameStatisticsTests
         }
 
         Assert.Equal(2, stats.DroppedFrames);
-        var line = System.Text.Json.JsonDocument.Parse(stats.ToJsonLine(false, null, 1280, 720, default, 7, new LogicSpikes(), 1.0)).RootElement.GetProperty("stats");
+        var line = System.Text.Json.JsonDocument.Parse(stats.ToJsonLine(false, null, 1280, 720, default, 7, new LogicSpikes(), 1.0, 0.6)).RootElement.GetProperty("stats");
         Assert.Equal(5, line.GetProperty("frames").GetInt32());
         Assert.Equal(2, line.GetProperty("framesOver16_7ms").GetInt32());
         Assert.Equal(9.0, line.GetProperty("logicMsFirst").GetDouble());
         Assert.Equal(0.05, line.GetProperty("logicMsMaxAfterFirst").GetDouble(), 3);
         Assert.Equal(20_000, line.GetProperty("verticesMedian").GetInt32());
         Assert.Equal(48, line.GetProperty("drawCallsMedian").GetInt32());
+        Assert.Equal(0.6, line.GetProperty("drawDistanceLowest").GetDouble(), 3);
     }
 }

@@ -131,3 +131,109 @@ public class StaticBatcherTests
         Assert.Equal(CubeVertices, batcher.RebuildDirty().Single().VertexCount);
     }
 }
+
+public class StaticBatcherChangeTests
+{
+    private static IReadOnlyList<PackedMesh> Pack(Mesh m) => PackedMesh.FromMesh(m);
+
+    /// <summary>A small grove: a parent holding three trees in one square, loose rocks in others, one rock still hidden.</summary>
+    public sealed class Grove
+    {
+        public SceneObject Parent = null!, Tree = null!, Rock = null!, FarRock = null!, Hidden = null!;
+
+        public void Build(Scene scene)
+        {
+            Parent = scene.CreateObject("Grove");
+            Parent.Transform.LocalPosition = new Vector3(4, 0, 4);
+            for (var i = 0; i < 3; i++)
+                Tree = Static(scene, "Tree", new Vector3(i * 2, 0, 1), Parent, Primitive.Cylinder);
+            Rock = Static(scene, "Rock", new Vector3(40, 0, 5));
+            FarRock = Static(scene, "FarRock", new Vector3(5, 0, 70));
+            Hidden = Static(scene, "Hidden", new Vector3(41, 0, 6));
+            Hidden.SetActive(false);
+            // A moving renderer that is not static: the batcher must leave it alone.
+            var bird = scene.CreateObject("Bird");
+            bird.AddComponent<MeshRenderer>();
+        }
+
+        private static SceneObject Static(Scene scene, string name, Vector3 at, SceneObject? parent = null, Primitive primitive = Primitive.Cube)
+        {
+            var o = scene.CreateObject(name, parent);
+            o.Transform.LocalPosition = at;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Primitive = primitive;
+            r.Static = true;
+            return o;
+        }
+    }
+
+    public static TheoryData<string, Action<Grove, Scene>, int> InPlayChanges => new()
+    {
+        // name, the change, how many squares it may rebuild at most
+        { "a rock moves within its square", (g, _) => g.Rock.Transform.LocalPosition += new Vector3(1, 0, 0), 1 },
+        { "a rock moves to another square", (g, _) => g.Rock.Transform.LocalPosition = new Vector3(5, 0, 40), 2 },
+        { "the grove's parent moves its trees", (g, _) => g.Parent.Transform.LocalPosition = new Vector3(4, 2, 4), 1 },
+        { "the grove's parent turns", (g, _) => g.Parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), 1 },
+        { "a tree is recoloured", (g, _) => g.Tree.GetComponent<MeshRenderer>()!.Color = Color4.FromHex("#ff0000"), 1 },
+        { "a tree turns transparent", (g, _) => g.Tree.GetComponent<MeshRenderer>()!.Color = new Color4(1, 1, 1, 0.5f), 1 },
+        { "a tree changes its mesh", (g, _) => g.Tree.GetComponent<MeshRenderer>()!.Primitive = Primitive.Sphere, 1 },
+        { "a rock goes unlit", (g, _) => g.Rock.GetComponent<MeshRenderer>()!.Lit = false, 1 },
+        { "a rock becomes short-sighted", (g, _) => g.Rock.GetComponent<MeshRenderer>()!.DrawDistance = 50, 2 },
+        { "a rock is ranked out of the density", (g, _) => g.Rock.GetComponent<MeshRenderer>()!.DetailRank = 0.9f, 1 },
+        { "a rock stops being static", (g, _) => g.Rock.GetComponent<MeshRenderer>()!.Static = false, 1 },
+        { "a renderer is switched off", (g, _) => g.Tree.GetComponent<MeshRenderer>()!.Enabled = false, 1 },
+        { "the grove is hidden", (g, _) => g.Parent.SetActive(false), 1 },
+        { "a hidden rock is shown", (g, _) => g.Hidden.SetActive(true), 1 },
+        { "a rock is destroyed", (g, s) => s.Destroy(g.Rock), 1 },
+        { "the grove is destroyed", (g, s) => s.Destroy(g.Parent), 1 },
+        { "only the renderer is destroyed", (g, s) => s.Destroy(g.FarRock.GetComponent<MeshRenderer>()!), 1 },
+        { "a tree is moved out of the grove", (g, _) => g.Tree.SetParent(null, keepWorldPosition: false), 1 },
+        { "a static rock is added in play", (g, s) =>
+            {
+                var o = s.CreateObject("NewRock");
+                o.Transform.LocalPosition = new Vector3(70, 0, 70);
+                o.AddComponent(new MeshRenderer { Static = true });
+            }, 1 },
+        { "nothing changes", (_, _) => { }, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InPlayChanges))]
+    public void After_a_change_in_play_the_merged_squares_match_a_fresh_full_build(string name, Action<Grove, Scene> change, int mostRebuilt)
+    {
+        var grove = new Grove();
+        using var host = HeadlessHost.ForScene(grove.Build);
+        var kept = new StaticBatcher(Pack, squareSize: 32) { Density = 0.5f };
+        kept.Update(host.Scene);
+        kept.RebuildDirty();
+        host.Step();
+        kept.Update(host.Scene);
+        Assert.Empty(kept.RebuildDirty());
+        Assert.Equal(0, kept.LastVisited);
+
+        change(grove, host.Scene);
+        host.Step();
+        kept.Update(host.Scene);
+        var rebuilt = kept.RebuildDirty();
+
+        var fresh = new StaticBatcher(Pack, squareSize: 32) { Density = 0.5f };
+        fresh.Update(host.Scene);
+        fresh.RebuildDirty();
+        Assert.Equal(Contents(fresh), Contents(kept));
+        Assert.True(rebuilt.Count <= mostRebuilt, $"{name}: rebuilt {rebuilt.Count} squares");
+        if (mostRebuilt > 0)
+            Assert.NotEmpty(rebuilt);
+        // What is looked at follows what changed: a handful of renderers, not the whole grove.
+        Assert.InRange(kept.LastVisited, mostRebuilt > 0 ? 1 : 0, 4);
+    }
+
+    /// <summary>Each non-empty square's geometry as sorted vertices, so two builds compare whatever order they merged in.</summary>
+    private static string Contents(StaticBatcher b) =>
+        string.Join("\n", b.Squares
+            .Where(s => s.Lit.Count + s.Unlit.Count > 0)
+            .OrderBy(s => s.Key)
+            .Select(s => $"{s.Key}: lit {Vertices(s.Lit)} | unlit {Vertices(s.Unlit)} | far {Vertices(s.FarLit)} {Vertices(s.FarUnlit)}"));
+
+    private static string Vertices(List<PackedMesh> parts) =>
+        string.Join(" ", parts.SelectMany(p => p.Positions.Select((v, i) => $"{v.X:0.00},{v.Y:0.00},{v.Z:0.00}#{p.Colors[i]:x8}")).Order(StringComparer.Ordinal));
+}

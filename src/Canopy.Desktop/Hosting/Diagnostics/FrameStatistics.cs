@@ -74,7 +74,7 @@ internal sealed class FrameStatistics
     }
 
     public string ToJsonLine(bool antiAliasing, string? renderer, int width, int height, ThreadCpu cpu, long frames,
-        LogicSpikes spikes, double drawDistance)
+        LogicSpikes spikes, double drawDistance, double drawDistanceLowest)
     {
         SampleMemory();
         using var buffer = new MemoryStream();
@@ -96,7 +96,9 @@ internal sealed class FrameStatistics
             w.WriteNumber("vertexBudget", RenderStats.VertexBudget);
             w.WriteNumber("drawCallsMedian", (int)Math.Round(draws.Median * 1000));
             w.WriteNumber("culledMedian", (int)Math.Round(culled.Median * 1000));
+            // The adaptive draw distance at the end of the run and the shortest it was in play, as shares of the quality's.
             w.WriteNumber("drawDistance", Math.Round(drawDistance, 3));
+            w.WriteNumber("drawDistanceLowest", Math.Round(drawDistanceLowest, 3));
             w.WriteNumber("logicMsFirst", Math.Round(double.IsNaN(logicFirst) ? 0 : logicFirst, 3));
             w.WriteNumber("logicMsMedian", Math.Round(logicMs.Median, 4));
             w.WriteNumber("logicMsP99", Math.Round(logicMs.Quantile(0.99), 4));
