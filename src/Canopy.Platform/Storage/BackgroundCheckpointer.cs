@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Canopy.Platform.Storage;
@@ -39,6 +40,14 @@ internal sealed class BackgroundCheckpointer : IDisposable
     private readonly AutoResetEvent urgent = new(false);
     private readonly Lock gate = new();
     private readonly Thread thread;
+    // A save's frame leaves the checkpoint the time from QuietMilliseconds to GapMilliseconds
+    // after it; with no save for IdleMilliseconds the game is not saving every frame.
+    private const int QuietMilliseconds = 1;
+    private const int GapMilliseconds = 5;
+    private const int IdleMilliseconds = 50;
+    private const int GapSearchMilliseconds = 100;
+
+    private long lastWrite;
     private int writesSinceCheckpoint;
     private int requested;
     private volatile bool stopping;
@@ -86,6 +95,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
 
     public void NoteWrite()
     {
+        Volatile.Write(ref lastWrite, Stopwatch.GetTimestamp());
         // Waking a thread is a system call; the game's thread pays it once per checkpoint
         // period, not per save.
         var count = Interlocked.Increment(ref writesSinceCheckpoint);
@@ -137,6 +147,7 @@ internal sealed class BackgroundCheckpointer : IDisposable
 
             try
             {
+                WaitForGap();
                 bool complete;
                 lock (gate)
                 {
@@ -158,6 +169,29 @@ internal sealed class BackgroundCheckpointer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits, for a few frames at most, for the moment just after a save: the game saves at the
+    /// start of a frame, so the rest of the frame is free for the checkpoint and the priming
+    /// commit, which then never hold up a save. With no save for a while it goes at once; in a
+    /// burst with no gap it goes anyway.
+    /// </summary>
+    private void WaitForGap()
+    {
+        var deadline = Stopwatch.GetTimestamp() + Ticks(GapSearchMilliseconds);
+        while (!stopping)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var sinceSave = now - Volatile.Read(ref lastWrite);
+            if (sinceSave >= Ticks(QuietMilliseconds) && (sinceSave <= Ticks(GapMilliseconds) || sinceSave >= Ticks(IdleMilliseconds)))
+                return;
+            if (now >= deadline)
+                return;
+            Thread.Sleep(1);
+        }
+    }
+
+    private static long Ticks(int milliseconds) => milliseconds * Stopwatch.Frequency / 1000;
+
     /// <summary>True when the whole log was copied into the database.</summary>
     private bool CheckpointOnce()
     {
@@ -171,9 +205,9 @@ internal sealed class BackgroundCheckpointer : IDisposable
         if (complete && logFrames > 0 && Volatile.Read(ref writesSinceCheckpoint) == 0)
         {
             // The next commit after a full copy rewinds the log and syncs its header: about a
-            // millisecond, which would land on the game's next save. Committing here takes that
-            // cost on this thread instead. Only while
-            // nothing is being written: a commit arriving meanwhile would wait for it.
+            // millisecond, which would land on the game's next save. Committing here, in the
+            // frame's gap, takes that cost on this thread instead. Only while nothing has been
+            // written since: the log is then no longer fully copied, and nothing would be gained.
             lock (WriteGate)
             {
                 prime.ExecuteNonQuery();

@@ -144,15 +144,21 @@ internal sealed class ProgressDatabase : IDisposable
             return false;
         }
 
-        try
+        // With saves in a log beside the file (a game running, or killed), SQLite reads them
+        // through the log's index file. Without one, the file is opened as immutable: no index,
+        // no locks, and nothing created beside it.
+        var walFile = new FileInfo(path + "-wal");
+        if (walFile.Exists && walFile.Length > 0)
         {
-            ReadOnlyFrom(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), path, values, log);
-            return true;
-        }
-        catch (SqliteException)
-        {
-            // A write-ahead log needs its index file, which a folder that takes no writes cannot
-            // hold; opened as immutable, SQLite reads the database itself with no index and no locks.
+            try
+            {
+                ReadOnlyFrom(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), path, values, log);
+                return true;
+            }
+            catch (SqliteException)
+            {
+                // A folder that takes no writes cannot hold the index; the database itself is read.
+            }
         }
 
         try

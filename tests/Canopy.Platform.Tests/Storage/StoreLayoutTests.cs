@@ -1,5 +1,6 @@
 using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Storage;
+using Canopy.Platform.Tests.Threading;
 
 namespace Canopy.Platform.Tests.Storage;
 
@@ -159,6 +160,29 @@ public sealed class StoreLayoutTests : IDisposable
         Assert.Equal(41, direct.ReadInt("Cash"));
     }
 
+    [LinuxFact]
+    public void A_log_that_cannot_be_opened_leaves_the_stored_values_to_play_with_and_says_once_they_will_not_be_saved()
+    {
+        using (var store = SavedProgressStore.Open(folder.Path, log))
+            store.WriteInt("Cash", 321);
+        // A device where the write-ahead log would go: SQLite will not open it as its log.
+        File.CreateSymbolicLink(folder.StoreFile + "-wal", "/dev/full");
+
+        using (var full = SavedProgressStore.Open(folder.Path, log))
+        {
+            Assert.False(full.Saves);
+            Assert.Equal(321, full.ReadInt("Cash"));
+            full.WriteInt("Cash", 400);
+            Assert.Equal(400, full.ReadInt("Cash"));
+        }
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("playing with the stored progress, but progress will not be saved", line, StringComparison.Ordinal);
+        File.Delete(folder.StoreFile + "-wal");
+        using var reopened = SavedProgressStore.Open(folder.Path, new MemoryLog());
+        Assert.Equal(321, reopened.ReadInt("Cash"));
+    }
+
     [Fact]
     public void A_snapshot_read_creates_nothing_and_sees_a_running_stores_saves()
     {
@@ -166,6 +190,12 @@ public sealed class StoreLayoutTests : IDisposable
         Assert.Null(SavedProgressStore.ReadSnapshot(missing, log, out var problem));
         Assert.Null(problem);
         Assert.False(Directory.Exists(missing));
+
+        using (var closed = SavedProgressStore.Open(folder.Path, log))
+            closed.WriteInt("Cash", 11);
+        var files = Directory.GetFiles(folder.Path);
+        Assert.Equal(11, SavedProgressStore.ReadSnapshot(folder.Path, log, out problem)!["Cash"]);
+        Assert.Equal(files, Directory.GetFiles(folder.Path));
 
         using var store = SavedProgressStore.Open(folder.Path, log);
         store.WriteInt("Cash", 12);
