@@ -16,7 +16,6 @@ public static class Level11
 {
     public static LevelLayout Layout => new(11, Build);
 
-    private const float Heading = -142f;
     private static readonly Vector2 StartAt = LevelPlaces.FishingShore.At;
     private static readonly Vector2[] FishAt = [new(136, -96), new(112, -116), new(140, -128)];
     private static readonly Vector2 ShoalAt = new(92, -136);
@@ -24,7 +23,7 @@ public static class Level11
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -42,7 +41,10 @@ public static class Level11
 
         // Play: the three fish to hunt.
         for (var i = 0; i < FishAt.Length; i++)
-            Fishes.Zone(b, play, "Fish" + (i + 1), FishAt[i], i * 0.8f);
+        {
+            var fish = Fishes.Zone(b, play, "Fish" + (i + 1), FishAt[i], i * 0.8f);
+            b.Route.Reach(fish).Press(b.Hud.HuntBtn);
+        }
 
         // Intro: low over the water toward the leaping fish, then along the shore back to the bird.
         var lake = new Vector3(FishAt[1].X, 1.5f, FishAt[1].Y);

@@ -16,7 +16,6 @@ public static class Level12
 {
     public static LevelLayout Layout => new(12, Build);
 
-    private const float Heading = -52f;
     private static readonly Vector2 StartAt = LevelPlaces.LakeTrail.At + new Vector2(6, -3);
     private static readonly Vector2 LogAt = new(110, -185);
     private static readonly Vector2[] TrailPoints = [new(140, -210), new(128, -200), new(118, -192), new(110, -186), new(96, -183), new(80, -178), new(66, -170)];
@@ -24,7 +23,7 @@ public static class Level12
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -38,7 +37,8 @@ public static class Level12
         Pickups.WireWhenPlayed(b, () => b.Level.Level12Wood = log);
 
         // Play: the zone on the log's near side that offers the push.
-        Logs.PushZone(b, play, log.Transform.Position);
+        var push = Logs.PushZone(b, play, log.Transform.Position);
+        b.Route.Reach(push).Press(b.Hud.PushBtn);
 
         // Intro: the trail from the bird's side, then the log across the bend with the lake beyond.
         var logAt = log.Transform.Position;

@@ -21,14 +21,13 @@ public static class Level13
 {
     public static LevelLayout Layout => new(13, Build);
 
-    private const float Heading = 80f;
     private static readonly Vector2 StartAt = new(100, 140);
     private static readonly Vector2 NestAt = LevelPlaces.NestLedge.At;
 
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -57,6 +56,8 @@ public static class Level13
             b.Level.HatchEgg3 = eggs[2];
         });
         rig.AddComponent(new HatchButtonGuard { Level = b.Level, LastEgg = eggs[2] });
+        // One press an egg; the button comes back four seconds after each.
+        b.Route.Reach(zone).Press(b.Hud.HatchBtn).Press(b.Hud.HatchBtn).Press(b.Hud.HatchBtn);
 
         // 2.1 and 2.2: the nest from the ledge's edge, then closer; 2.3 the warmth over waiting eggs.
         var look = nestAt + new Vector3(0, 0.4f, 0);

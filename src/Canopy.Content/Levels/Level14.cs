@@ -20,14 +20,13 @@ public static class Level14
 {
     public static LevelLayout Layout => new(14, Build);
 
-    private const float Heading = -33.9f;
     private static readonly Vector2 StartAt = LevelPlaces.RiverBank.At;
     private static readonly Vector2 MooringAt = new(-8, 132);
 
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -56,6 +55,7 @@ public static class Level14
 
         // Play: the "Boat" zone over the deck; starting the boat hides it, and the boat casts off.
         var zone = b.Zone(play, "Boat", "Boat", deck + new Vector3(0, 0.8f, 0), new Vector3(7, 5, 8), Pickups.Sky);
+        b.Route.Reach(zone).Press(b.Hud.StartBoatBtn);
         boat.AddComponent(new BoatVoyage { Zone = zone, Course = course, Speed = 5.5f, Wake = boat.Child(1).Require<ParticleEffect>() });
 
         // Intro: up the river to the waiting boat.

@@ -18,7 +18,6 @@ public static class Level15
 {
     public static LevelLayout Layout => new(15, Build);
 
-    private const float Heading = -19f;
     private static readonly Vector2 StartAt = LevelPlaces.CanyonGate.At;
 
     /// <summary>Height of the rings over the canyon floor.</summary>
@@ -30,7 +29,7 @@ public static class Level15
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -53,7 +52,8 @@ public static class Level15
 
         // Play: the rings, then the finish at the eastern mouth.
         var finish = b.Zone(play, "CanyonExit", "Complete", exit, new Vector3(12, 12, 8), Pickups.Gold);
-        Checkpoints.Chain(b, play, ChainKind.Path, rings, new RingStyle(Color4.FromHex("#ff8a3a"), Color4.FromHex("#ffe0a8"), 8f), start, finish);
+        var chain = Checkpoints.Chain(b, play, ChainKind.Path, rings, new RingStyle(Color4.FromHex("#ff8a3a"), Color4.FromHex("#ffe0a8"), 8f), start, finish);
+        b.Route.Reach(chain).Reach(finish);
 
         // The wind: one stretch per leg of the canyon, blowing across it, left and right in turn.
         for (var i = 0; i + 1 < line.Length; i++)

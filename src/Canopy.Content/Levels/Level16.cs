@@ -18,15 +18,15 @@ public static class Level16
 {
     public static LevelLayout Layout => new(16, Build);
 
-    private const float Heading = -43f;
     private static readonly Vector2 CampAt = LevelPlaces.NightCamp.At;
     private static readonly Vector2 StartAt = CampAt + new Vector2(8, -9);
-    private static readonly Vector2[] WoodAt = [new(-70, 50), new(-55, 98), new(15, 40), new(-10, 12)];
+    /// <summary>The bundles, in the order a round from the camp takes them.</summary>
+    private static readonly Vector2[] WoodAt = [new(15, 40), new(-10, 12), new(-70, 50), new(-55, 98)];
 
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -48,7 +48,7 @@ public static class Level16
 
         // Play: the four bundles.
         for (var i = 0; i < WoodAt.Length; i++)
-            Camp.Firewood(b, play, "Firewood" + (i + 1), WoodAt[i], i * 70f);
+            b.Route.Reach(Camp.Firewood(b, play, "Firewood" + (i + 1), WoodAt[i], i * 70f));
 
         // Intro: the stars over the clearing, then the friends shivering at the cold pit.
         var look = fireAt + new Vector3(0, 1f, 0);

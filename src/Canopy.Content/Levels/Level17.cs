@@ -17,14 +17,13 @@ public static class Level17
 {
     public static LevelLayout Layout => new(17, Build);
 
-    private const float Heading = -158.78f;
     private static readonly Vector2 StartAt = LevelPlaces.PeakFoot.At;
     private const int Rings = 9;
 
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -50,7 +49,8 @@ public static class Level17
         var top = summit + new Vector3(0, 5f, 0);
         var style = new RingStyle(Color4.FromHex("#6fd3ff"), Color4.FromHex("#e6f7ff"), 8f);
         var finish = b.Zone(play, "Summit", "Complete", top, new Vector3(10, 10, 10), Color4.FromHex("#ffffff"));
-        Checkpoints.Chain(b, play, ChainKind.Path, points, style, start, finish);
+        var chain = Checkpoints.Chain(b, play, ChainKind.Path, points, style, start, finish);
+        b.Route.Reach(chain).Reach(finish);
 
         // Intro: the mountain from its foot, then round the snowfields to the summit.
         var reel = intro.AddComponent<ShotReel>();

@@ -15,7 +15,6 @@ public static class Level18
 {
     public static LevelLayout Layout => new(18, Build);
 
-    private const float Heading = -173f;
     private static readonly Vector2 StartAt = new(30, -120);
     private static readonly Vector2[] RipeAt = [new(20, -152), new(42, -160), new(56, -142)];
     private static readonly Vector2[] OtherPalmsAt = [new(30, -140), new(10, -140), new(34, -172), new(62, -160), new(18, -168)];
@@ -23,7 +22,7 @@ public static class Level18
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -38,7 +37,10 @@ public static class Level18
         // Play: a "Coconut" zone in each ripe palm's crown; the coconut falls out toward the water.
         var lake = new Vector3(JunglePlaces.LakeCentre.X, 0, JunglePlaces.LakeCentre.Y);
         for (var i = 0; i < crowns.Length; i++)
-            Shore.CoconutZone(b, play, scenery, "Coconut" + (i + 1), crowns[i], Vector3.Normalize((lake - crowns[i]) with { Y = 0 }));
+        {
+            var nut = Shore.CoconutZone(b, play, scenery, "Coconut" + (i + 1), crowns[i], Vector3.Normalize((lake - crowns[i]) with { Y = 0 }));
+            b.Route.Reach(nut).Press(b.Hud.PickBtn);
+        }
 
         // Intro: 0.0 across the water at the beach, on from the start; 0.1 up among the palms.
         var beach = Ground.At(RipeAt[1], 3f);

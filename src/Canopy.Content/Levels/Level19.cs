@@ -18,7 +18,6 @@ public static class Level19
 {
     public static LevelLayout Layout => new(19, Build);
 
-    private const float Heading = -82.78f;
     private static readonly Vector2 NestAt = LevelPlaces.SnakeNest.At;
     private static readonly Vector2 StartAt = NestAt + new Vector2(45, -2);
     private static readonly Vector2 SnakeAt = NestAt + new Vector2(3.2f, 1.2f);
@@ -26,7 +25,7 @@ public static class Level19
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -46,6 +45,7 @@ public static class Level19
         warning.Transform.LocalScale = new Vector3(0.55f);
         Props.Draw(warning, Props.Ring, Color4.FromHex("#ff3d3d"), lit: false);
         warning.AddComponent<Canopy.Content.Behaviours.Pulse>().Amount = 0.2f;
+        b.Route.Reach(zone).Press(b.Hud.AttackBtn);
 
         // Intro: the ridge's foot from the bird, then close on the snake rising at the eggs.
         var reel = intro.AddComponent<Canopy.Content.Behaviours.ShotReel>();

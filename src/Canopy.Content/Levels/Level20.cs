@@ -17,7 +17,6 @@ public static class Level20
 {
     public static LevelLayout Layout => new(20, Build);
 
-    private const float Heading = -28.53f;
     private static readonly Vector2 LogAt = LevelPlaces.HillTrail.At + new Vector2(0, 4);
     private static readonly Vector2 StartAt = LogAt + new Vector2(14, -25);
     private static readonly Vector2[] TrailPoints = [new(240, -14), new(234, 0), new(227, 12), new(222, 22), new(210, 26), new(194, 27), new(178, 31)];
@@ -26,7 +25,7 @@ public static class Level20
     public static void Build(SlotBuilder b)
     {
         var start = Ground.At(StartAt, 0.6f);
-        b.StartPose(start, Heading);
+        b.StartPose(start);
 
         var intro = b.Intro;
         var play = b.Play;
@@ -45,7 +44,8 @@ public static class Level20
             Animals.Standing(b, waiting, Beast.Deer, "Deer" + (i + 1), HerdAt[i], SlotBuilder.HeadingTo(Ground.At(HerdAt[i]), logAt), i == 2 ? 0.7f : 1f);
 
         // Play: the zone on the log's near side that offers the push.
-        Logs.PushZone(b, play, logAt);
+        var push = Logs.PushZone(b, play, logAt);
+        b.Route.Reach(push).Press(b.Hud.PushBtn);
 
         // Intro: the trail round the hill from above, then the log at the turn with the deer below it.
         var reel = intro.AddComponent<ShotReel>();
