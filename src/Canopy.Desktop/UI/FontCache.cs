@@ -8,18 +8,38 @@ namespace Canopy.Desktop.UI;
 /// <summary>
 /// The UI's font: a TrueType face found through fontconfig, rasterised at each pixel size it is
 /// drawn at (so text stays crisp at any window size), or Raylib's own font when there is none.
+/// Text beyond the face's first atlas (a name in Hebrew, Arabic, Chinese) is laid out by
+/// <see cref="ScriptText"/>: glyphs come from whichever installed face has them, loaded into an
+/// atlas of that face on first use, and a character no face has is drawn as an empty box.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Codepoints = MakeCodepoints();
+    private static readonly HashSet<int> Basic = [.. Codepoints];
     private readonly Dictionary<int, Font> fonts = [];
+    private readonly Dictionary<(int Face, int Size), (Font Font, HashSet<int> Codepoints)> extra = [];
+    private readonly Dictionary<string, bool> plain = [];
     private readonly string? path;
+    private readonly FontFaces? faces;
+    private readonly ScriptText? script;
 
     public FontCache(IDebugLog log)
     {
         path = FindSystemFont();
         if (path is null)
+        {
             log.LogWarning("fonts: no TrueType font found through fontconfig; using the built-in font");
+            return;
+        }
+        try
+        {
+            faces = new FontFaces(path);
+            script = new ScriptText(faces);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            log.LogWarning("fonts: text shaping is not available (" + ex.Message + "); only the main face's characters are drawn");
+        }
     }
 
     public bool HasTrueType => path is not null;
@@ -96,10 +116,93 @@ internal sealed class FontCache : IDisposable
     /// <summary>Text is drawn at the size its glyphs were rasterised at, so they are never resampled.</summary>
     private float Size(float pixels) => path is null ? MathF.Max(10f, MathF.Round(pixels)) : Bucket(pixels);
 
-    public Vector2 Measure(string text, float pixels) => Raylib.MeasureTextEx(Get(pixels), text, Size(pixels), Spacing(pixels));
+    public Vector2 Measure(string text, float pixels)
+    {
+        if (IsPlain(text))
+            return Raylib.MeasureTextEx(Get(pixels), text, Size(pixels), Spacing(pixels));
+        var size = Size(pixels);
+        var width = 0f;
+        foreach (var g in script!.Layout(text))
+            width += Advance(g, size);
+        return new Vector2(width, size);
+    }
 
-    public void Draw(string text, Vector2 position, float pixels, Color color) =>
-        Raylib.DrawTextEx(Get(pixels), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), Size(pixels), Spacing(pixels), color);
+    public void Draw(string text, Vector2 position, float pixels, Color color)
+    {
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (IsPlain(text))
+        {
+            Raylib.DrawTextEx(Get(pixels), text, at, Size(pixels), Spacing(pixels), color);
+            return;
+        }
+        var size = Size(pixels);
+        foreach (var g in script!.Layout(text))
+        {
+            if (g.Face < 0)
+                DrawBox(at, size, color);
+            else
+                Raylib.DrawTextCodepoint(Atlas(g.Face, (int)size, g.Codepoint), g.Codepoint, at, size, color);
+            at.X += Advance(g, size);
+        }
+    }
+
+    /// <summary>Text the first atlas draws as it is: every character in it, nothing right-to-left. Most of the UI's text.</summary>
+    private bool IsPlain(string text)
+    {
+        if (script is null)
+            return true;
+        if (plain.TryGetValue(text, out var known))
+            return known;
+        var yes = true;
+        foreach (var rune in text.EnumerateRunes())
+            if (!Basic.Contains(rune.Value) && rune.Value != '\n')
+            {
+                yes = false;
+                break;
+            }
+        if (plain.Count > 4096)
+            plain.Clear();
+        return plain[text] = yes;
+    }
+
+    private float Advance(PlacedGlyph g, float size)
+    {
+        if (g.Face < 0)
+            return size * 0.62f;
+        var font = Atlas(g.Face, (int)size, g.Codepoint);
+        var info = Raylib.GetGlyphInfo(font, g.Codepoint);
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : Raylib.GetGlyphAtlasRec(font, g.Codepoint).Width;
+        return advance * size / MathF.Max(1, font.BaseSize);
+    }
+
+    /// <summary>A hollow box where a character would stand, so a missing glyph shows as missing and never as "?".</summary>
+    private static void DrawBox(Vector2 at, float size, Color color)
+    {
+        var w = size * 0.5f;
+        var h = size * 0.7f;
+        Raylib.DrawRectangleLinesEx(new Rectangle(at.X + size * 0.06f, at.Y + size * 0.18f, w, h), MathF.Max(1f, size * 0.07f), color);
+    }
+
+    /// <summary>The atlas of a face at a size holding <paramref name="codepoint"/>, rebuilt with it added the first time it is asked for.</summary>
+    private Font Atlas(int face, int size, int codepoint)
+    {
+        if (face == 0 && Basic.Contains(codepoint))
+            return Get(size);
+        if (extra.TryGetValue((face, size), out var atlas) && atlas.Codepoints.Contains(codepoint))
+            return atlas.Font;
+        // The Latin set rides along: Raylib sizes an atlas from its glyphs' area, and two or three
+        // large glyphs alone get an image too small to hold them.
+        var set = atlas.Codepoints ?? [.. Codepoints];
+        set.Add(codepoint);
+        if (atlas.Codepoints is not null)
+            Raylib.UnloadFont(atlas.Font);
+        var list = set.ToArray();
+        var font = Raylib.LoadFontEx(faces!.PathOf(face), size, list, list.Length);
+        if (font.Texture.Id != 0)
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        extra[(face, size)] = (font, set);
+        return font;
+    }
 
     public void Dispose()
     {
@@ -108,5 +211,10 @@ internal sealed class FontCache : IDisposable
             if (f.Texture.Id != builtIn)
                 Raylib.UnloadFont(f);
         fonts.Clear();
+        foreach (var (f, _) in extra.Values)
+            if (f.Texture.Id != 0)
+                Raylib.UnloadFont(f);
+        extra.Clear();
+        faces?.Dispose();
     }
 }
