@@ -34,12 +34,3 @@ internal static class GameplayRun
     public static string[] Errors(this HeadlessHost host) => host.Log.Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToArray();
 }
 
-/// <summary>Progression events as the analytics service receives them.</summary>
-internal sealed class RecordingAnalytics : IAnalytics
-{
-    public List<(ProgressionStatus Status, string Name)> Progressions { get; } = [];
-
-    public void Progression(ProgressionStatus status, string name) => Progressions.Add((status, name));
-
-    public void Event(string name) { }
-}

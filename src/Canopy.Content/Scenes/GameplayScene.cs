@@ -73,8 +73,6 @@ public static class GameplayScene
         {
             var slot = scene.CreateObject("Level " + n, levelParent, active: false);
             LevelLayouts.For(n).Build(new SlotBuilder(context, slot, n));
-            if (SkyLook.ByLevel.TryGetValue(n, out var look))
-                slot.AddComponent<SkyLook>().Look = look;
         }
 
         var characters = controllerObject.AddComponent<TextureSelectionScript>();

@@ -28,8 +28,8 @@ public sealed class Scheduler
 
     /// <summary>
     /// Due time, then scheduling order. The tuple's default comparer is set up by the runtime
-    /// the first time two entries meet, which cost up to a millisecond in that frame (a routine
-    /// started while another waits, such as picking up the egg).
+    /// the first time two entries meet, and that cost fell in a play frame (a routine started
+    /// while another waits, such as picking up the egg); docs/architecture.md has the figure.
     /// </summary>
     private sealed class DueOrder : IComparer<(double Due, long Seq)>
     {

@@ -17,7 +17,6 @@ using Canopy.Platform.Rendering;
 using Canopy.Platform.Services;
 using Canopy.Platform.Storage;
 using Canopy.Platform.UI;
-using Pilot = Canopy.Content.Autopilot.Autopilot;
 
 namespace Canopy.Content.Tests.Autopilot;
 
@@ -29,16 +28,6 @@ namespace Canopy.Content.Tests.Autopilot;
 public sealed class LevelRuns
 {
     public const string Name = "Level runs";
-}
-
-/// <summary>Records the progression events a run reports.</summary>
-internal sealed class RecordingAnalytics : IAnalytics
-{
-    public List<(ProgressionStatus Status, string Name)> Progressions { get; } = [];
-
-    public void Progression(ProgressionStatus status, string name) => Progressions.Add((status, name));
-
-    public void Event(string name) { }
 }
 
 /// <summary>What a fixture level holds besides the bird's start: its zones, built into the level slot.</summary>
@@ -79,24 +68,21 @@ internal sealed class FixtureSlot(Scene scene, SceneObject slot, SceneObject bir
 /// the control group with its fly button, and the action buttons wired as the scene wires them.
 /// Only the slot of the level under test has content.
 /// </summary>
-internal sealed class AutopilotFixture : IDisposable
+internal sealed class AutopilotFixture : PilotedHost
 {
-    private AutopilotFixture(HeadlessHost host, RecordingAnalytics analytics)
+    private AutopilotFixture(int level, Vector3 start, float heading, bool viewRelative, Action<FixtureSlot> build) : base(
+        new SceneCatalog()
+            .Add("Game Play Scene", scene => Build(scene, level, start, heading, viewRelative, build))
+            .Add("Main Menu Scene", _ => { }),
+        store =>
+        {
+            store.WriteInt(ProgressKeys.CurrentLevel, level);
+            store.WriteInt(ProgressKeys.SelectedBus, 1);
+        })
     {
-        Host = host;
-        Analytics = analytics;
-        Autopilot = new Pilot(host.Engine);
     }
 
-    public HeadlessHost Host { get; }
-
-    public RecordingAnalytics Analytics { get; }
-
-    public Pilot Autopilot { get; }
-
     public Scene Scene => Host.Scene;
-
-    public MemoryLog Log => Host.Log;
 
     public GameplayHanlderScript Level => (GameplayHanlderScript)Scene.AllOfType<GameplayHanlderScript>()[0];
 
@@ -104,34 +90,10 @@ internal sealed class AutopilotFixture : IDisposable
 
     public static AutopilotFixture Start(int level, Vector3 start, float heading, bool viewRelative, Action<FixtureSlot> build)
     {
-        var store = SavedProgressStore.InMemory();
-        store.WriteInt(ProgressKeys.CurrentLevel, level);
-        store.WriteInt(ProgressKeys.SelectedBus, 1);
-        var analytics = new RecordingAnalytics();
-        var services = new EngineServices { Store = store, Log = new MemoryLog(), Analytics = analytics };
-        var catalog = new SceneCatalog()
-            .Add("Game Play Scene", scene => Build(scene, level, start, heading, viewRelative, build))
-            .Add("Main Menu Scene", _ => { });
-        var host = new HeadlessHost(catalog, services);
-        host.Engine.LoadSceneNow(0);
-        return new AutopilotFixture(host, analytics);
+        var fixture = new AutopilotFixture(level, start, heading, viewRelative, build);
+        fixture.Host.Engine.LoadSceneNow(0);
+        return fixture;
     }
-
-    /// <summary>Steps frames with the autopilot at the controls until the condition holds or real time runs out.</summary>
-    public bool RunUntil(Func<bool> condition, double realSeconds = 30)
-    {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > realSeconds)
-                return false;
-            Autopilot.BeforeFrame();
-            Host.Step();
-        }
-        return true;
-    }
-
-    public void Dispose() => Host.Dispose();
 
     /// <summary>Ground: flat at 0 with a broad hill of 14 units east of the origin.</summary>
     public static float GroundAt(float x, float z)

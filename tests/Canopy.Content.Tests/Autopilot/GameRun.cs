@@ -5,32 +5,26 @@ using Canopy.Platform.Hosting;
 using Canopy.Platform.Services;
 using Canopy.Platform.Storage;
 using Canopy.Platform.UI;
-using Pilot = Canopy.Content.Autopilot.Autopilot;
 
 namespace Canopy.Content.Tests.Autopilot;
 
 /// <summary>The game's own scenes in the headless host, on one store, with the autopilot at the controls.</summary>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun : PilotedHost
 {
     /// <summary>Real seconds one level may take before the run counts as stuck.</summary>
     private const double RealSecondsPerLevel = 90;
 
-    private GameRun(HeadlessHost host, RecordingAnalytics analytics)
+    private GameRun(int level, int bird) : base(GameContent.CreateCatalog(), store =>
     {
-        Host = host;
-        Analytics = analytics;
-        Autopilot = new Pilot(host.Engine);
+        store.WriteInt(ProgressKeys.CurrentLevel, level);
+        if (level > 1)
+            store.WriteInt(ProgressKeys.TotalLevels, level);
+        store.WriteInt(ProgressKeys.SelectedBus, bird);
+    })
+    {
     }
 
-    public HeadlessHost Host { get; }
-
-    public RecordingAnalytics Analytics { get; }
-
-    public Pilot Autopilot { get; }
-
     public SavedProgressStore Store => Host.Store;
-
-    public MemoryLog Log => Host.Log;
 
     public GameplayHanlderScript Level => GameContent.LevelController(Host.Scene) ?? throw new InvalidOperationException("no level controller");
 
@@ -44,15 +38,9 @@ internal sealed class GameRun : IDisposable
     /// </summary>
     public static GameRun Start(int level, int bird = 1)
     {
-        var store = SavedProgressStore.InMemory();
-        store.WriteInt(ProgressKeys.CurrentLevel, level);
-        if (level > 1)
-            store.WriteInt(ProgressKeys.TotalLevels, level);
-        store.WriteInt(ProgressKeys.SelectedBus, bird);
-        var analytics = new RecordingAnalytics();
-        var host = new HeadlessHost(GameContent.CreateCatalog(), new EngineServices { Store = store, Log = new MemoryLog(), Analytics = analytics });
-        host.Load(GameContent.GameplaySceneName);
-        return new GameRun(host, analytics);
+        var run = new GameRun(level, bird);
+        run.Host.Load(GameContent.GameplaySceneName);
+        return run;
     }
 
     /// <summary>
@@ -61,18 +49,15 @@ internal sealed class GameRun : IDisposable
     /// </summary>
     public LevelRunState Play(Action? afterFrame = null)
     {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
         float? playStart = null;
-        while (Level.RunState is not (LevelRunState.Completed or LevelRunState.Failed) && !Autopilot.GaveUp)
+        RunUntil(() =>
         {
-            if (limit.Elapsed.TotalSeconds > RealSecondsPerLevel)
-                break;
+            if (Level.RunState is LevelRunState.Completed or LevelRunState.Failed || Autopilot.GaveUp)
+                return true;
             if (playStart is null && Level.RunState == LevelRunState.InPlay)
                 playStart = Host.GameSeconds;
-            Autopilot.BeforeFrame();
-            Host.Step();
-            afterFrame?.Invoke();
-        }
+            return false;
+        }, RealSecondsPerLevel, afterFrame);
         PlaySeconds = Host.GameSeconds - (playStart ?? Host.GameSeconds);
         return Level.RunState;
     }
@@ -93,5 +78,4 @@ internal sealed class GameRun : IDisposable
         $"{Autopilot.Status}; run {Level.RunState}; faults {Host.Engine.FaultCount}: " +
         string.Join(" | ", Log.Lines.Where(l => l.Contains("Exception", StringComparison.Ordinal)).Take(3));
 
-    public void Dispose() => Host.Dispose();
 }

@@ -8,6 +8,7 @@ using Canopy.Platform.Hosting;
 using Canopy.Platform.Locomotion;
 using Canopy.Platform.Minimap;
 using Canopy.Platform.Physics;
+using Canopy.Platform.Services;
 using Canopy.Platform.UI;
 
 namespace Canopy.Content.Tests.Levels;

@@ -46,15 +46,6 @@ internal sealed class RecordingAdverts : IAdverts
     public void ShowAppOpen() { }
 }
 
-internal sealed class RecordingAnalytics : IAnalytics
-{
-    public List<(ProgressionStatus Status, string Name)> Progressions { get; } = [];
-
-    public void Progression(ProgressionStatus status, string name) => Progressions.Add((status, name));
-
-    public void Event(string name) { }
-}
-
 /// <summary>
 /// A small gameplay scene shaped as the level controller expects: a level parent whose slots
 /// each hold an intro group with six shots, a start pose, a play group with four children, a

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Canopy.Content.Behaviours;
-using Canopy.Content.Birds;
 using Canopy.Content.Presets;
 using Canopy.Content.World;
-using Canopy.Game.Level;
-using Canopy.Game.Presentation;
 using Canopy.Platform.Animation;
 using Canopy.Platform.Core;
 using Canopy.Platform.Mathematics;
