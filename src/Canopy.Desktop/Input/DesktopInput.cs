@@ -32,6 +32,7 @@ public sealed class DesktopInput
     private static readonly PointerButton[] PointerButtons = Enum.GetValues<PointerButton>();
 
     private readonly bool[] keys = new bool[AllKeys.Max(k => (int)k) + 1];
+    private readonly bool[] physicalKeys = new bool[AllKeys.Max(k => (int)k) + 1];
     private readonly bool[] pad = new bool[PadButtons.Length];
     private readonly bool[] pointer = new bool[PointerButtons.Length];
     private readonly bool[] actionHeld = new bool[InputBindings.Actions.Length];
@@ -50,6 +51,7 @@ public sealed class DesktopInput
 
     public void Feed(InputState state, IRawInput raw)
     {
+        state.ArrowsSteer = false;
         var hasPad = raw.HasGamepad;
         for (var i = 0; i < PadButtons.Length; i++)
         {
@@ -72,8 +74,12 @@ public sealed class DesktopInput
         foreach (var key in AllKeys)
         {
             var physical = raw.IsKeyDown(key);
-            if (physical && !keys[(int)key])
+            if (physical && !physicalKeys[(int)key])
+            {
                 GamepadLastUsed = false;
+                state.PhysicalKeyDown = key;
+            }
+            physicalKeys[(int)key] = physical;
             bool down;
             if (InputBindings.ActionOfGameKey(key) is { } action)
                 down = actionHeld[(int)action];

@@ -1,6 +1,7 @@
 namespace Canopy.Platform.Input;
 
 /// <summary>What the player can rebind. Menus keep their own fixed keys (arrows, Enter, Esc, Tab) beside these.</summary>
+/// <remarks>Pause and back stay on Esc and Start, so a player can always get back to the settings.</remarks>
 public enum InputAction { Forward, Back, Left, Right, FlyUp, FlyDown, Sprint, Action, Screenshot }
 
 /// <summary>The two keys and the gamepad button of one action; <see cref="Key.None"/> and null mean unbound.</summary>
@@ -52,10 +53,10 @@ public sealed class InputBindings : IEquatable<InputBindings>
 
     private static readonly Key[][] GameKeyTable =
     [
-        [Key.W, Key.Up],
-        [Key.S, Key.Down],
-        [Key.A, Key.Left],
-        [Key.D, Key.Right],
+        [Key.W],
+        [Key.S],
+        [Key.A],
+        [Key.D],
         [Key.Space],
         [Key.LeftControl, Key.RightControl],
         [Key.LeftShift, Key.RightShift],

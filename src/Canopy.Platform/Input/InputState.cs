@@ -74,13 +74,27 @@ public sealed class InputState
 
     public bool GetGamepadDown(GamepadButton b) => padPressed.Contains(b);
 
+    /// <summary>
+    /// False where the host turns the arrows into W A S D through the player's bindings: then the
+    /// arrows themselves steer nothing and are left to the menus.
+    /// </summary>
+    public bool ArrowsSteer { get; set; } = true;
+
+    /// <summary>
+    /// The key the devices pressed this frame before any binding turned it into the game's keys,
+    /// for the settings screen's rebinding; None where the host has no bindings (the keys are then
+    /// the devices' own).
+    /// </summary>
+    public Key PhysicalKeyDown { get; set; }
+
     /// <summary>Steering from keys (WASD, arrows) and the gamepad's left stick, each axis -1..1.</summary>
     public Vector2 SteerAxes
     {
         get
         {
-            var x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
-            var y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            var arrows = ArrowsSteer;
+            var x = (GetKey(Key.D) || (arrows && GetKey(Key.Right)) ? 1f : 0f) - (GetKey(Key.A) || (arrows && GetKey(Key.Left)) ? 1f : 0f);
+            var y = (GetKey(Key.W) || (arrows && GetKey(Key.Up)) ? 1f : 0f) - (GetKey(Key.S) || (arrows && GetKey(Key.Down)) ? 1f : 0f);
             var v = new Vector2(x, y) + LeftStick;
             return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
         }
@@ -158,5 +172,6 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0;
         TypedText = "";
+        PhysicalKeyDown = Key.None;
     }
 }

@@ -234,6 +234,20 @@ public class RebindingTests
     }
 
     [Fact]
+    public void By_default_the_arrows_steer_and_still_reach_the_menus()
+    {
+        using var host = HeadlessHost.ForScene(_ => { });
+        var input = new DesktopInput();
+        var devices = new FakeDevices { HasGamepad = false };
+
+        devices.Keys.Add(Key.Left);
+        Frame(host, input, devices);
+
+        Assert.Equal(-1f, host.Input.MoveAxes.X);
+        Assert.True(host.Input.GetKey(Key.Left));
+    }
+
+    [Fact]
     public void Steering_rebound_off_the_arrows_leaves_them_to_the_menus()
     {
         using var host = HeadlessHost.ForScene(_ => { });
@@ -242,8 +256,11 @@ public class RebindingTests
         var devices = new FakeDevices { HasGamepad = false };
 
         devices.Keys.Add(Key.Up);
-        Frame(host, input, devices);
+        input.Feed(host.Input, devices);
+        Assert.Equal(Key.Up, host.Input.PhysicalKeyDown);
+        host.Step();
         Assert.Equal(0f, host.Input.MoveAxes.Y);
+        Assert.True(host.Input.GetKey(Key.Up));
 
         devices.Keys.Clear();
         devices.Keys.Add(Key.I);
