@@ -76,6 +76,10 @@ public sealed class GameplayHud
 
         var buttons = FlightSet(root, "Buttons", level, fly, isFlying, tutorial: false);
         var tutorial = FlightSet(root, "TutorialBtns", level, fly, isFlying, tutorial: true);
+        // The flight controls and the map fade with the player's HUD opacity; dialogues stay solid.
+        buttons.AddComponent<HudLayer>();
+        tutorial.AddComponent<HudLayer>();
+        minimap.Object.Parent!.AddComponent<HudLayer>();
         QuestTracker.Build(root, buttons, tutorial);
 
         // The row gives each button that is up its own place and the act keys to the newest.
@@ -121,12 +125,17 @@ public sealed class GameplayHud
         var (objective, objectivePanel) = Dialogue(root, "ObjectiveDialogue", new Vector2(1100, 600), "YOUR MISSION");
         var levelText = Label(objectivePanel, "Level", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 60), color: Palette.SoftText);
         var objectiveText = Label(objectivePanel, "Objective", "", 48, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(960, 260));
-        Button(objectivePanel, "OkButton", "LET'S FLY!", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(420, 120),
+        var ok = Button(objectivePanel, "OkButton", "LET'S FLY!", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(420, 120),
             level.OkBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 48);
+        Walkable(objective, ok);
 
-        var (pauseDialogue, pausePanel) = Dialogue(root, "PauseDialogue", new Vector2(760, 640), "PAUSED");
-        Button(pausePanel, "ResumeButton", "RESUME", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(480, 110),
+        var (pauseDialogue, pausePanel) = Dialogue(root, "PauseDialogue", new Vector2(760, 780), "PAUSED");
+        var resume = Button(pausePanel, "ResumeButton", "RESUME", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(480, 110),
             level.resumebtnclicked, Style.Gold, "Esc", [Key.Escape, Key.Enter], 46);
+        Walkable(pauseDialogue, resume, resume);
+        Game.Settings.SettingsMenu? settingsScreen = null;
+        Button(pausePanel, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(480, 110),
+            () => settingsScreen?.Open(), Style.Leaf, "O", [Key.O], 46);
         Button(pausePanel, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(480, 110),
             level.RestartBtnClicked, Style.Leaf, "R", [Key.R], 46);
         Button(pausePanel, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(480, 110),
@@ -148,8 +157,9 @@ public sealed class GameplayHud
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
         Button(completePanel, "RestartButton", "REPLAY", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(280, 110),
             level.RestartBtnClicked, Style.Leaf, "R", [Key.R], 42);
-        Button(completePanel, "NextButton", "NEXT", new Vector2(0.5f, 1f), new Vector2(340, -90), new Vector2(280, 110),
+        var next = Button(completePanel, "NextButton", "NEXT", new Vector2(0.5f, 1f), new Vector2(340, -90), new Vector2(280, 110),
             level.NextBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 46);
+        Walkable(complete, next);
 
         var (fail, failPanel) = Dialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
         fail.AddComponent<HoldBird>().Level = level;
@@ -157,8 +167,10 @@ public sealed class GameplayHud
             new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 220));
         Button(failPanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-200, -90), new Vector2(320, 110),
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
-        Button(failPanel, "RestartButton", "TRY AGAIN", new Vector2(0.5f, 1f), new Vector2(200, -90), new Vector2(320, 110),
+        var again = Button(failPanel, "RestartButton", "TRY AGAIN", new Vector2(0.5f, 1f), new Vector2(200, -90), new Vector2(320, 110),
             level.RestartBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.R], 42);
+        Walkable(fail, again);
+        settingsScreen = Screens.SettingsScreen.Build(root, pauseDialogue);
 
         var hud = new GameplayHud
         {
@@ -236,6 +248,14 @@ public sealed class GameplayHud
                 new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 130));
         }
         return group;
+    }
+
+    /// <summary>Lets the keyboard and gamepad walk a dialogue's buttons, starting on <paramref name="first"/>.</summary>
+    private static void Walkable(SceneObject dialogue, Button first, Button? back = null)
+    {
+        var scope = dialogue.AddComponent<FocusScope>();
+        scope.Initial = first;
+        scope.Back = back;
     }
 
     private static MinimapView MinimapPanel(SceneObject root)

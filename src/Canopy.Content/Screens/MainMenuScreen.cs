@@ -28,6 +28,7 @@ public static class MainMenuScreen
         QuestPanel.Build,
         GiftChest.Build,
         RateAndLinks.Build,
+        SettingsPanel.Build,
         IntroOverlay.Build,
     ];
 

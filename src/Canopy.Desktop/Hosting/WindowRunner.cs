@@ -122,6 +122,16 @@ public static class WindowRunner
 
     private static string? Renderer { get; set; }
 
+    /// <summary>Where a scripted run left the camera and what the settings were, for checking what the script did.</summary>
+    private static string ScriptedRunLine(Platform.Core.Engine engine)
+    {
+        var camera = engine.ActiveScene is { } scene ? Platform.Rendering.Camera.Current(scene) : null;
+        var pitch = camera is null ? 0f : Platform.Mathematics.MathX.Pitch(camera.Transform.Rotation);
+        var s = engine.Services.Settings.Current;
+        return FormattableString.Invariant(
+            $"{{\"inputScript\":{{\"scene\":\"{engine.ActiveScene?.Name}\",\"cameraPitch\":{pitch:0.###},\"quality\":\"{s.Quality}\",\"invertVerticalLook\":{(s.InvertVerticalLook ? "true" : "false")},\"uiScale\":{s.UiScale:0.##},\"muted\":{(s.Muted ? "true" : "false")}}}}}");
+    }
+
     /// <summary>A stored size larger than this monitor (saved on a bigger one) is cut down to it and centred.</summary>
     private static void FitToMonitor()
     {
@@ -237,7 +247,8 @@ public static class WindowRunner
         // The UI demo moves its own pointer, so that its pictures show a focused field and a hovered button.
         if (options.Demo == DemoKind.Ui)
             input.PointerOverride = () => ScriptedPointer.Of(engine.ActiveScene);
-        var raw = new RaylibRawInput();
+        var played = options.InputScript is { } file ? InputScript.Parse(File.ReadAllText(file)) : null;
+        IRawInput raw = played is null ? new RaylibRawInput() : played;
         var autopilot = options.Autopilot ? AutopilotBridge.Create(engine) : null;
         var settleHeap = false;
         var clock = Stopwatch.StartNew();
@@ -320,6 +331,7 @@ public static class WindowRunner
             if (scene is not null)
                 SettingsEffects.Apply(scene, game.Current);
             input.Bindings = ui.Bindings = game.Current.Bindings;
+            played?.Advance(engine.Time.UnscaledTimeAsDouble);
             input.Feed(engine.Input, raw);
             ui.GamepadHints = input.GamepadLastUsed;
             autopilot?.BeforeFrame();
@@ -357,6 +369,8 @@ public static class WindowRunner
         if (spikes is not null)
             run.Stdout.WriteLine(frameStats.ToJsonLine(AntiAliased, Renderer, engine.Screen.Width, engine.Screen.Height,
                 ThreadCpu.Sample() - cpuAtStart, engine.Time.FrameCount, spikes, renderer.Stats.DistanceScale, renderer.Adaptive.Lowest));
+        if (played is not null)
+            run.Stdout.WriteLine(ScriptedRunLine(engine));
         if (options.PrintsSummary)
             run.Stdout.WriteLine(session.Summary(logicMs, autopilot?.Outcome).ToJsonLine());
         return shotFailed ? ExitCodes.Failed : ExitCodes.Ok;

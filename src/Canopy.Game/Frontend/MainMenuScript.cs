@@ -4,6 +4,7 @@ using Canopy.Game.Progress;
 using Canopy.Platform.Audio;
 using Canopy.Platform.Core;
 using Canopy.Platform.Services;
+using Canopy.Platform.Settings;
 using Canopy.Platform.Storage;
 using Canopy.Platform.UI;
 
@@ -197,9 +198,12 @@ public sealed partial class MainMenuScript : Component
         Store.WriteInt(ProgressKeys.Gender, val == 1 ? 1 : val);
     }
 
-    public void SelectQuality(int val) { }
+    /// <summary>The quality buttons: 0 low, 1 medium, 2 high; the player's settings keep it.</summary>
+    public void SelectQuality(int val) =>
+        Services.Settings.Change(Services.Settings.Current with { Quality = (GraphicsQuality)Math.Clamp(val, 0, 2) });
 
-    public void SelectSound(int val) { }
+    /// <summary>The sound buttons: 1 on, 0 off (muted); the player's settings keep it.</summary>
+    public void SelectSound(int val) => Services.Settings.Change(Services.Settings.Current with { Muted = val == 0 });
 
     // ---- leaving the menu ----
 

@@ -21,8 +21,7 @@ public static class SettingsEffects
             rig.SensitivityScale = settings.CameraSensitivity;
             rig.DistanceScale = settings.CameraDistance;
         }
-        foreach (var c in scene.AllOfType<Canvas>())
-            if (c is Canvas { IsHud: true } hud)
-                hud.Opacity = settings.HudOpacity;
+        foreach (var c in scene.AllOfType<HudLayer>())
+            ((HudLayer)c).Opacity = settings.HudOpacity;
     }
 }

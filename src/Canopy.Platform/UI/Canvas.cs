@@ -19,12 +19,6 @@ public sealed class Canvas : Component
 
     public float Scale => ScaleFactor(Engine.Screen.Width, Engine.Screen.Height) * Engine.Screen.UiScale;
 
-    /// <summary>The flight HUD: drawn at the player's HUD opacity.</summary>
-    public bool IsHud { get; set; }
-
-    /// <summary>Multiplies the alpha of everything on the canvas.</summary>
-    public float Opacity { get; set; } = 1f;
-
     /// <summary>The canvas in reference units: the window divided by the scale.</summary>
     public Rect ReferenceRect => new(0, 0, Engine.Screen.Width / Scale, Engine.Screen.Height / Scale);
 }

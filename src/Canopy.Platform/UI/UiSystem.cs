@@ -60,7 +60,7 @@ public sealed class UiSystem
         foreach (var canvas in canvases)
         {
             var scale = canvas.Scale;
-            Walk(canvas.Object, canvas.ReferenceRect, scale, canvas.Opacity, ref depth);
+            Walk(canvas.Object, canvas.ReferenceRect, scale, 1f, ref depth);
         }
         return items;
     }
@@ -70,6 +70,8 @@ public sealed class UiSystem
         if (!o.ActiveInHierarchy)
             return;
         var rect = o.GetComponent<UiRect>() is { } r && r.Enabled ? r.Resolve(parent) : parent;
+        if (o.GetComponent<HudLayer>() is { Enabled: true } hud)
+            opacity *= hud.Opacity;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UiElement e && e.Enabled)
@@ -126,7 +128,7 @@ public sealed class UiSystem
         {
             var hitAt = hitTestAt ??= point => HitTest(items, point);
             if (!navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble))
-                Shortcuts(layout, input);
+                Shortcuts(layout, input, hitAt);
         }
     }
 
@@ -241,8 +243,11 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>A key press clicks the topmost visible, interactable button that lists that key.</summary>
-    private static void Shortcuts(IReadOnlyList<UiDrawItem> layout, InputState input)
+    /// <summary>
+    /// A key press clicks the topmost visible, interactable button that lists that key, unless
+    /// something drawn later covers it (a dialogue's backdrop): a key never reaches under a dialogue.
+    /// </summary>
+    private static void Shortcuts(IReadOnlyList<UiDrawItem> layout, InputState input, Func<Vector2, UiElement?> hitAt)
     {
         for (var i = layout.Count - 1; i >= 0; i--)
         {
@@ -252,11 +257,21 @@ public sealed class UiSystem
             {
                 if (input.GetKeyDown(k))
                 {
+                    if (hitAt(layout[i].PixelRect.Center) is { } hit && !Within(hit.Object, b.Object))
+                        break;
                     b.Click();
                     return;
                 }
             }
         }
+    }
+
+    private static bool Within(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o == root)
+                return true;
+        return false;
     }
 
     private Rect ReferenceRectOf(UiElement e)

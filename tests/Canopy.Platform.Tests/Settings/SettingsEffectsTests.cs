@@ -76,11 +76,14 @@ public class SettingsEffectsTests
         Button hudButton = null!, menuButton = null!;
         using var host = HeadlessHost.ForScene(scene =>
         {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
             Button Make(string name, bool hud)
             {
-                var canvas = scene.CreateObject(name);
-                canvas.AddComponent<Canvas>().IsHud = hud;
-                var b = scene.CreateObject("Button", canvas);
+                var group = scene.CreateObject(name, canvas);
+                if (hud)
+                    group.AddComponent<HudLayer>();
+                var b = scene.CreateObject("Button", group);
                 b.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
                 return b.AddComponent<Button>();
             }

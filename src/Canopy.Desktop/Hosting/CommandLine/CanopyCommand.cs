@@ -33,6 +33,21 @@ public static class CanopyCommand
         var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a line on standard output before and after each save reaches the store file", Hidden = true };
         var stats = new Option<bool>("--stats") { Description = "Print a line of frame statistics before the summary", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Print the log's informational lines on standard error too, not only its warnings and errors (canopy.log in the data folder has them all)" };
+        var inputScript = new Option<string?>("--input-script") { Description = "Play keyboard and gamepad from this file instead of the devices", HelpName = "FILE", Hidden = true };
+        inputScript.Validators.Add(r =>
+        {
+            var file = r.GetValueOrDefault<string?>();
+            if (file is null)
+                return;
+            try
+            {
+                Input.InputScript.Parse(File.ReadAllText(file));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                r.AddError("--input-script: " + ex.Message);
+            }
+        });
 
         dataDir.Validators.Add(r =>
         {
@@ -44,10 +59,11 @@ public static class CanopyCommand
             "Canopy: a 3D bird-life game. With no options it opens a 1280x720 window and starts the game.\n" +
             "Keys: WASD or arrows steer, Space/Ctrl fly up/down, Shift sprints, E or Enter presses the action button shown, " +
             "Esc pauses or goes back, F11 toggles fullscreen; a gamepad's stick, A and Start do the same.\n" +
-            "Settings (window, vsync, volumes, camera) live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
+            "Settings (sound, graphics, camera, text size, key and gamepad bindings) are on the settings screen of the menu and the pause dialogue, " +
+            "and live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
             "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on, 4 Canopy is already running with the data folder.")
         {
-            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, verbose, demo, uncapped, stats, traceSaves,
+            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, verbose, demo, uncapped, stats, traceSaves, inputScript,
         };
         root.Validators.Add(r =>
         {
@@ -94,6 +110,7 @@ public static class CanopyCommand
             TraceSaves = parse.GetValue(traceSaves),
             Stats = parse.GetValue(stats),
             Verbose = parse.GetValue(verbose),
+            InputScript = parse.GetValue(inputScript) is { } script ? Path.GetFullPath(script) : null,
         }));
 
         var dump = new Command("dump", "Print every key of the saved progress store as one JSON object");

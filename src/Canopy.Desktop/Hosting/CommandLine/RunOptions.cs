@@ -36,6 +36,9 @@ public sealed record RunOptions
     /// <summary>The log's informational lines go to standard error as well as to the log file.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Devices played from this file instead of the real ones (see <see cref="Input.InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>A run that ends by itself prints the one-line summary.</summary>
     public bool PrintsSummary => Seconds is not null || At is not null || Autopilot;
 }
