@@ -15,9 +15,15 @@ namespace Canopy.Desktop.Tests.Settings;
 /// </summary>
 internal sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(bool gamepad = false)
+    /// <param name="firstRunDone">Whether the once-only welcome and the name entry are behind the player (most tests are about the menu after them).</param>
+    public MenuDriver(bool gamepad = false, bool firstRunDone = true)
     {
         Host = new HeadlessHost(GameContent.CreateCatalog());
+        if (firstRunDone)
+        {
+            Host.Store.WriteInt(Canopy.Game.Progress.ProgressKeys.MainMenuAnim, 1);
+            Host.Store.WriteInt(Canopy.Game.Progress.ProgressKeys.Tutorial, 1);
+        }
         Devices = new FakeDevices { HasGamepad = gamepad, Pointer = new(-1000, -1000) };
         Host.Engine.LoadSceneNow(0);
     }

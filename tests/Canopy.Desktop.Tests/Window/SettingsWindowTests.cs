@@ -14,6 +14,12 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
     {
         Assert.True(display.Display is not null, display.Problem);
         using var folders = new TempFolders();
+        // A player who has seen the welcome and given a name: the menu itself is on screen.
+        using (var store = Platform.Storage.SavedProgressStore.Open(folders.Data, new Platform.Diagnostics.MemoryLog()))
+        {
+            store.WriteInt(Game.Progress.ProgressKeys.MainMenuAnim, 1);
+            store.WriteInt(Game.Progress.ProgressKeys.Tutorial, 1);
+        }
         var config = Path.Combine(folders.ConfigHome, "canopy");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), settingsJson);
