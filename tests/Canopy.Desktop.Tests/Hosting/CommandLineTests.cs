@@ -77,6 +77,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", "a.png", "--at", "5", "--seconds", "2"], "--at is later than --seconds" },
         { ["--screenshot", "a.jpg", "--at", "1"], "must end in .png" },
         { ["--screenshot", "not-a-folder/a.png", "--at", "1"], "--screenshot:" },
+        { ["--screenshot", "/proc/a.png", "--at", "1"], "--screenshot: cannot write into /proc" },
         { ["--data-dir", ""], "--data-dir needs a folder name" },
         { ["--data-dir", "  "], "--data-dir needs a folder name" },
         { ["--demo", "nonsense"], "nonsense" },

@@ -5,6 +5,24 @@ namespace Canopy.Desktop.Hosting.CommandLine;
 /// <summary>The `canopy` command line: its options, their checks, and the `save dump` subcommand.</summary>
 public static class CanopyCommand
 {
+    /// <summary>Whether a file can be made in <paramref name="folder"/>: tried with a file that is removed at once.</summary>
+    private static bool FolderTakesFiles(string folder, out string? why)
+    {
+        why = null;
+        try
+        {
+            using (new FileStream(Path.Combine(folder, $".canopy-write-check-{Environment.ProcessId}"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            why = ex.Message;
+            return false;
+        }
+    }
+
     public static RootCommand Build(Func<RunOptions, int> run)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -92,8 +110,13 @@ public static class CanopyCommand
             if (when is { } time && Value(seconds) is { } limit && time > limit)
                 r.AddError("--at is later than --seconds; the run would end before the screenshot");
             // Checked (and its folder made) now: a bad name must not cost a window and a run.
-            if (shot is not null && when is not null && !r.GetValue(headless) && !Capture.RaylibScreenCapture.Validate(shot, 1, out _, out var why))
-                r.AddError("--screenshot: " + why);
+            if (shot is not null && when is not null && !r.GetValue(headless))
+            {
+                if (!Capture.RaylibScreenCapture.Validate(shot, 1, out var full, out var why))
+                    r.AddError("--screenshot: " + why);
+                else if (!FolderTakesFiles(Path.GetDirectoryName(full)!, out why))
+                    r.AddError($"--screenshot: cannot write into {Path.GetDirectoryName(full)} ({why})");
+            }
         });
         root.SetAction(parse => run(new RunOptions
         {
