@@ -61,7 +61,7 @@ public static class Level21
         }
 
         // Intro: over the huts to the granary, where the sacks lie torn.
-        b.Shot(intro, "TheStores", stores + new Vector3(-34, 20, -20), stores, stores + new Vector3(-20, 12, -26), stores, 8f, active: true);
+        b.Shot(intro, "TheStores", stores + new Vector3(-26, 16, 6), stores + new Vector3(0, 0, -4), stores + new Vector3(-16, 10, 2), stores + new Vector3(0, 0, -6), 8f, active: true);
         for (var i = 0; i < Rats.Length; i++)
             Animals.Standing(b, intro, Beast.Rat, "RatAtTheSacks", Rats[i].Cover[1], i * 120f);
 

@@ -47,7 +47,7 @@ public static class Level23
         }
         var hearts = b.Child(freed, "Hearts", camp + new Vector3(0, 1.5f, 0));
         hearts.AddComponent<Canopy.Game.World.HeartParticlesScript>().Hearts = Actors.Heart;
-        b.Celebration(freed, camp + new Vector3(0, 2, 0));
+        Actors.FinaleShot(b, freed, camp + new Vector3(0, 1, 2), 200f, 160f, 15f, 7f, 2f);
 
         // Intro: the camp from the slope below, the cages by the smouldering fire.
         b.Shot(intro, "TheCamp", camp + new Vector3(-16, 9, -18), camp + new Vector3(0, 1, 3), camp + new Vector3(-8, 5, -14), camp + new Vector3(0, 1, 3), 8f, active: true);

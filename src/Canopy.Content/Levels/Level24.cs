@@ -63,6 +63,7 @@ public static class Level24
         Animals.Standing(b, reunion, Beast.Fawn, "FawnHome", MotherAt + new Vector2(1.6f, -1.4f), motherHeading + 25f);
         var hearts = b.Child(reunion, "Hearts", Ground.At(MotherAt, 2.5f));
         hearts.AddComponent<HeartParticlesScript>().Hearts = Actors.Heart;
+        Actors.FinaleShot(b, reunion, Ground.At(MotherAt, 1.2f), motherHeading + 40f, motherHeading - 10f, 9f, 3.5f, 2f);
 
         // Intro: the fawn alone by the cave, looking about.
         var fawnEye = Ground.At(FawnAt, 1.2f);

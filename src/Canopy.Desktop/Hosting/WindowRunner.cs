@@ -306,7 +306,9 @@ public static class WindowRunner
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds);
             last = now;
-            if (engine.Time.FrameCount == 0)
+            // A scripted screenshot steps the game 1/60 s a frame, as the headless host does, so a
+            // picture taken at a game time shows the same moment however busy the machine is.
+            if (engine.Time.FrameCount == 0 || options.Screenshot is not null)
                 dt = 1f / 60f;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

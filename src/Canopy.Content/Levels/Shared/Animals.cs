@@ -147,6 +147,8 @@ public static class Animals
     private static SceneObject Body(SlotBuilder b, SceneObject owner, Beast beast, bool poser = true)
     {
         var model = b.Child(owner, "Model");
+        // Rats and rabbits a little larger than life, so a bird overhead can pick them out.
+        model.Transform.LocalScale = new Vector3(beast switch { Beast.Rat => 1.7f, Beast.Rabbit => 1.3f, _ => 1f });
         var r = Props.Draw(model, MeshOf(beast), Color4.White);
         r.BlobShadow = true;
         if (!poser)
