@@ -6,14 +6,14 @@ namespace Canopy.Content.Levels;
 
 /// <summary>
 /// Four ibex on the northern hills, one on each crag from the low hill to the high cliffs.
-/// The hunt is open at once; the bird starts on the low hill's flank facing the first ibex.
+/// The hunt is open at once; the bird starts at the foot of the low hill facing the first ibex.
 /// Slot children: 2 the ibex, 5 the cheer the finale sets off.
 /// </summary>
 public static class Level28
 {
     public static LevelLayout Layout => new(28, Build);
 
-    private static readonly Vector2 StartAt = new(5, 178);
+    private static readonly Vector2 StartAt = new(10, 150);
 
     private static readonly Quarry[] Prey =
     [
