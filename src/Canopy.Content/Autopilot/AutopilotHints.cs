@@ -31,21 +31,8 @@ public static class AutopilotHints
     public static readonly IReadOnlyDictionary<int, LevelHint> Levels = new Dictionary<int, LevelHint>
     {
         [5] = new() { Race = true, Sprint = true },
-        [21] = new() { Route = Stops(2, 3) },
-        [22] = new() { Route = [[2, 0]] },
-        [23] = new() { Route = Stops(2, 3) },
-        // The meeting place, where the bird waits on the ground for the fawn to catch up.
-        [24] = new() { Route = [[2, 2]] },
-        [25] = new() { Route = Stops(2, 2) },
-        [26] = new() { Race = true, Sprint = true, Route = [[2, 0, 0]] },
-        [27] = new() { Route = Stops(2, 3) },
-        [28] = new() { Route = Stops(2, 4) },
-        [29] = new() { Route = Stops(2, 6) },
-        [30] = new() { Route = Stops(4, 12) },
+        [26] = new() { Race = true, Sprint = true },
     };
-
-    /// <summary>The first <paramref name="count"/> children of slot child <paramref name="group"/>, in order.</summary>
-    private static int[][] Stops(int group, int count) => [.. Enumerable.Range(0, count).Select(k => new[] { group, k })];
 
     public static LevelHint For(int level) => Levels.TryGetValue(level, out var hint) ? hint : LevelHint.None;
 }

@@ -58,6 +58,7 @@ public static class Level21
             var (cover, hide) = Rats[i];
             var rat = Animals.Prey(b, play, Beast.Rat, "Rat " + (i + 1), cover[0]);
             Animals.Scurrying(rat, cover.Select(c => Ground.At(c)), hide);
+            b.Route.Reach(rat).Press(b.Hud.HuntBtn);
         }
 
         // Intro: over the huts to the granary, where the sacks lie torn.

@@ -40,6 +40,7 @@ public static class Level22
         var chest = Pickups.Chest(b, chestGroup, flat, TempleFacing + 180f, out _);
         var lift = new Vector3(0, chestAt.Y - Ground.At(flat).Y, 0);
         chest.Transform.Position += lift;
+        b.Route.Reach(chest).Press(b.Hud.OpenChestBtn);
 
         // What the finale leaves: the chest thrown open on the top step.
         var opened = b.Child(scenery, "Opened");

@@ -45,6 +45,7 @@ public static class Level23
             var cage = Animals.Cage(b, cages, beast, beast + " cage", at, facing);
             // The cages only appear in the world when play begins; the intro shows still copies.
             Pickups.Showpiece(b, b.Intro, cage);
+            b.Route.Reach(cage).Press(b.Hud.HuntBtn);
             Animals.Standing(b, freed, beast, "Free " + beast, CampAt + offset * 0.55f, facing);
         }
         var hearts = b.Child(freed, "Hearts", camp + new Vector3(0, 1.5f, 0));

@@ -4,6 +4,7 @@ using Canopy.Content.World;
 using Canopy.Game.World;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Minimap;
+using Canopy.Platform.Physics;
 
 namespace Canopy.Content.Levels;
 
@@ -44,7 +45,10 @@ public static class Level24
 
         // 2.2: the meeting place, marked on the minimap; 2.2.1 its finish, shown when the fawn arrives.
         var meeting = b.Child(play, "MeetingPlace", meetingGround + new Vector3(0, 0.5f, 0));
-        var finish = b.Zone(meeting, "Complete", "Complete", meetingGround + new Vector3(0, 3, 0), new Vector3(14, 8, 14), Pickups.Gold, active: false);
+        var finish = b.Zone(meeting, "Complete", "Complete", meetingGround, new Vector3(14, 8, 14), Pickups.Gold, active: false);
+        // The zone stands on the ground, so a bird waiting there for the fawn waits on its feet.
+        finish.Require<BoxCollider>().Center = new Vector3(0, 4, 0);
+        finish.GetChild(0).Transform.LocalPosition = new Vector3(0, 4, 0);
         var dot = meeting.AddComponent<MinimapMarker>();
         dot.Color = Pickups.Rose;
         dot.Icon = "star";
@@ -55,6 +59,8 @@ public static class Level24
         var patch = b.Child(meeting, "Patch", meetingGround + new Vector3(0, 0.05f, 0));
         patch.Transform.LocalScale = new Vector3(2.2f);
         Props.Draw(patch, Props.Ring, Pickups.Rose.WithAlpha(0.7f), lit: false);
+        // Fly ahead, land at the meeting place and wait there: the finish opens when the fawn comes.
+        b.Route.Reach(meeting).Reach(finish);
 
         var motherHeading = SlotBuilder.HeadingTo(Ground.At(MotherAt), meetingGround);
         Animals.Standing(b, scenery, Beast.Deer, "Mother", MotherAt, motherHeading);

@@ -31,6 +31,7 @@ public static class Level25
             Landmarks.RabbitBurrow(b, meadow, Rabbits[i] + new Vector2(1.5f, 2.5f), i * 140f);
             var rabbit = Animals.Prey(b, play, Beast.Rabbit, "Rabbit " + (i + 1), Rabbits[i], 180f + i * 60f);
             Animals.Grazing(rabbit, 250 + i, radius: 4f, speed: 2.6f);
+            b.Route.Reach(rabbit).Press(b.Hud.HuntBtn);
         }
         Finales.CheerWhenHidden(b, meadow, play);
     }

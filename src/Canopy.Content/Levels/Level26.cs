@@ -13,7 +13,7 @@ namespace Canopy.Content.Levels;
 /// south-east over the meadow to the finish line beside the grove. Whoever reaches a ring
 /// first takes it; the last ring shows the finish line, where the first bird home decides the
 /// race: the player's arrival wins it, a rival's loses it. No other finish.
-/// Slot children: 2 the finish line (2.0.0) and the rings (hidden by the finale), 3 the crowd's
+/// Slot children: 2 the rings and the finish line (hidden by the finale), 3 the crowd's
 /// bunting, 5 the rivals, the arches and the winner's cheer.
 /// </summary>
 public static class Level26
@@ -58,14 +58,13 @@ public static class Level26
         var field = b.Group(5);
         field.SetActive(true);
 
-        // 2.0 holds the finish line (2.0.0), so the route can name it; the rings follow.
-        var finishHolder = b.Child(track, "Finish");
-        var race = Race.Build(b, layout, track, field, finishHolder, null, field);
+        var race = Race.Build(b, layout, track, field, track, null, field);
         // The finish line shows once the last ring is taken, by whoever takes it, with its marker.
         var line = race.FinalCheckpoint;
         line.AddComponent<MinimapMarker>().Icon = "star";
         race.Rings[^1].Require<Canopy.Game.World.CheckPointScript>().Next = line;
         line.SetActive(false);
+        b.Route.Reach(race.Rings).Reach(line);
 
         // Bunting on poles along the finish straight, shown with the course.
         var finishGround = Ground.At(FinishAt);
