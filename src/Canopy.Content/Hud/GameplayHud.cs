@@ -277,8 +277,9 @@ public sealed class GameplayHud
     {
         var panel = Node(root, "Catch", new Vector2(0, 0), new Vector2(40, 360), new Vector2(300, 80), active: false, pivot: Vector2.Zero);
         Panel(panel, Palette.Panel, 24f, Palette.PanelEdge, blocks: false);
-        Label(panel, "Caption", "CAUGHT", 30, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 50), color: Palette.SoftText);
-        var count = Label(panel, "Count", "", 46, new Vector2(1, 0.5f), new Vector2(-55, 0), new Vector2(100, 60), color: Palette.Gold);
+        // Each label is placed by its own anchored edge: the caption's left, the count's right.
+        Label(panel, "Caption", "CAUGHT", 30, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 50), color: Palette.SoftText);
+        var count = Label(panel, "Count", "", 46, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(90, 60), color: Palette.Gold);
         var counter = root.AddComponent<CatchCounter>();
         counter.Count = count;
         counter.Panel = panel;

@@ -100,7 +100,13 @@ public sealed class Levels11to20Tests
             Assert.False(f.ActiveSelf, "the hunted fish is gone");
         }
 
-        Assert.Equal("3", run.Bird.Require<playerhandlerscript>().FishCount!.Text);
+        var count = run.Bird.Require<playerhandlerscript>().FishCount!;
+        Assert.Equal("3", count.Text);
+        // The catch shows beside its caption, not over it.
+        var caption = count.Object.Parent!.Find("Caption")!.Require<TextLabel>();
+        var countAt = run.Host.Scene.Ui.RectOf(count)!.Value;
+        var captionAt = run.Host.Scene.Ui.RectOf(caption)!.Value;
+        Assert.True(countAt.X >= captionAt.X + captionAt.Width, $"the count {countAt} lies over its caption {captionAt}");
         run.AssertCompletedOnce();
         Assert.Equal(1, run.Completions);
     }
