@@ -63,6 +63,21 @@ public sealed class GameplayHud
     /// Builds the HUD and binds its buttons to the level controller. The control group's child 0
     /// holds the flight controls; its child 6 is the fly button that level 5 switches.
     /// </summary>
+    /// <summary>Panels the world and other texts must never read through.</summary>
+    private static readonly Color4 Solid = Palette.Panel.WithAlpha(1f);
+
+    /// <summary>The dim layer behind a dialogue: dark enough that the HUD's texts under it do not compete.</summary>
+    private static readonly Color4 Dim = Palette.Backdrop.WithAlpha(0.82f);
+
+    /// <summary>A dialogue whose panel is opaque and whose backdrop dims everything behind it.</summary>
+    private static (SceneObject Root, SceneObject Panel) SolidDialogue(SceneObject root, string name, Vector2 size, string title, Color4? titleColor = null)
+    {
+        var (dialogue, panel) = Dialogue(root, name, size, title, titleColor);
+        dialogue.Require<Image>().Color = Dim;
+        panel.Require<Image>().Color = Solid;
+        return (dialogue, panel);
+    }
+
     public static GameplayHud Build(Scene scene, GameplayHanlderScript level, BoolEventChannel fly, BoolEventChannel isFlying)
     {
         var canvasObject = scene.CreateObject("HUD");
@@ -104,11 +119,17 @@ public sealed class GameplayHud
         var chick = Action("PickChickBtn", "PICK CHICK", "heart", level.PickChickBtnClicked);
         var interact = Action("InteractBtn", "GATHER", "plus", () => scene.FindFirst<Game.Player.playerhandlerscript>()?.interactBtnClicked());
 
-        var waterLow = Node(root, "WaterLowText", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(900, 150), active: false);
-        Panel(waterLow, Palette.Panel, 30f, Palette.Sky);
-        Label(waterLow, "Text", "The water in the pot is too low to drink.\nDrop stones in to raise it!", 38, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
+        var waterLow = Node(root, "WaterLowText", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(820, 150), active: false);
+        Panel(waterLow, Solid, 30f, Palette.Sky);
+        Label(waterLow, "Text", "The water in the pot is too low to drink.\nDrop stones in to raise it!", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(790, 130));
 
         var banner = ObjectiveBannerPanel(root, level);
+        CashChip(root);
+
+        // One message at a time with the objective: the key reminder line steps aside for it.
+        var declutter = root.AddComponent<HintsGiveWay>();
+        declutter.Messages = [tutorial.Find("Tips")!, waterLow];
+        declutter.Hints = [buttons.Child(0, 5), tutorial.Child(0, 5)];
 
         var skip = Button(root, "SkipButton", "SKIP  >>", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(300, 100),
             level.SkipButtonClicked, Style.Glass, "Tab", [Key.Tab], 40, active: false, icon: "", round: false);
@@ -122,14 +143,18 @@ public sealed class GameplayHud
         Label(countdown, "GetReady", "GET READY!", 64, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 90), color: Palette.Gold);
         var countdownText = Label(countdown, "Count", "3", 300, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 340));
 
-        var (objective, objectivePanel) = Dialogue(root, "ObjectiveDialogue", new Vector2(1100, 600), "YOUR MISSION");
-        var levelText = Label(objectivePanel, "Level", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 60), color: Palette.SoftText);
-        var objectiveText = Label(objectivePanel, "Objective", "", 48, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(960, 260));
-        var ok = Button(objectivePanel, "OkButton", "LET'S FLY!", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(420, 120),
+        // The mission text has room for four lines between the level number and the button.
+        var (objective, objectivePanel) = SolidDialogue(root, "ObjectiveDialogue", new Vector2(1100, 680), "YOUR MISSION");
+        var levelText = Label(objectivePanel, "Level", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(900, 56), color: Palette.Gold);
+        var caption = objective.AddComponent<LevelCaption>();
+        caption.Level = level;
+        caption.Text = levelText;
+        var objectiveText = Label(objectivePanel, "Objective", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 165), new Vector2(960, 290));
+        var ok = Button(objectivePanel, "OkButton", "LET'S FLY!", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(420, 120),
             level.OkBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 48);
         Walkable(objective, ok);
 
-        var (pauseDialogue, pausePanel) = Dialogue(root, "PauseDialogue", new Vector2(760, 780), "PAUSED");
+        var (pauseDialogue, pausePanel) = SolidDialogue(root, "PauseDialogue", new Vector2(760, 780), "PAUSED");
         var resume = Button(pausePanel, "ResumeButton", "RESUME", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(480, 110),
             level.resumebtnclicked, Style.Gold, "Esc", [Key.Escape, Key.Enter], 46);
         Walkable(pauseDialogue, resume, resume);
@@ -141,7 +166,7 @@ public sealed class GameplayHud
         Button(pausePanel, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(480, 110),
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 46);
 
-        var (complete, completePanel) = Dialogue(root, "CompleteDialogue", new Vector2(1100, 660), "LEVEL COMPLETE!");
+        var (complete, completePanel) = SolidDialogue(root, "CompleteDialogue", new Vector2(1100, 700), "LEVEL COMPLETE!");
         for (var i = -1; i <= 1; i++)
         {
             var star = Node(completePanel, "Star", new Vector2(0.5f, 0f), new Vector2(i * 130, 130 - (i == 0 ? 15 : 0)), new Vector2(i == 0 ? 130 : 105, i == 0 ? 130 : 105));
@@ -151,17 +176,21 @@ public sealed class GameplayHud
             image.RaycastTarget = false;
         }
         Label(completePanel, "RewardCaption", "REWARD", 38, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(600, 50), color: Palette.SoftText);
-        var coins = Label(completePanel, "Coins", "", 34, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(600, 50), color: Palette.SoftText);
-        var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(600, 120), color: Palette.Gold);
-        Button(completePanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-340, -90), new Vector2(280, 110),
+        var reward = Label(completePanel, "Reward", "1000", 96, new Vector2(0.5f, 0f), new Vector2(0, 325), new Vector2(600, 115), color: Palette.Gold);
+        // The new total sits under the reward, where the eye already is.
+        var coins = Label(completePanel, "Coins", "", 34, new Vector2(0.5f, 0f), new Vector2(0, 448), new Vector2(700, 50), color: Palette.SoftText);
+        var total = coins.Object.AddComponent<CashLabel>();
+        total.Text = coins;
+        total.Prefix = "CASH NOW  ";
+        Button(completePanel, "HomeButton", "HOME", new Vector2(0.5f, 1f), new Vector2(-340, -60), new Vector2(280, 110),
             level.HomeBtnClicked, Style.Leaf, "H", [Key.H], 42);
-        Button(completePanel, "RestartButton", "REPLAY", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(280, 110),
+        Button(completePanel, "RestartButton", "REPLAY", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(280, 110),
             level.RestartBtnClicked, Style.Leaf, "R", [Key.R], 42);
-        var next = Button(completePanel, "NextButton", "NEXT", new Vector2(0.5f, 1f), new Vector2(340, -90), new Vector2(280, 110),
+        var next = Button(completePanel, "NextButton", "NEXT", new Vector2(0.5f, 1f), new Vector2(340, -60), new Vector2(280, 110),
             level.NextBtnClicked, Style.Gold, "Enter", [Key.Enter, Key.E], 46);
         Walkable(complete, next);
 
-        var (fail, failPanel) = Dialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
+        var (fail, failPanel) = SolidDialogue(root, "FailDialogue", new Vector2(1000, 580), "LEVEL FAILED", Palette.Danger);
         fail.AddComponent<HoldBird>().Level = level;
         var failText = Label(failPanel, "Text", "A rival reached the finish first.\nTry again - use SPRINT on the straights!", 44,
             new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 220));
@@ -242,10 +271,15 @@ public sealed class GameplayHud
             flight.GetChild(2).Require<PointerEventHook>().PointerDown.Add(script.DownBtnClicked);
             controls.Tutorial = script;
 
-            var tips = Node(group, "Tips", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(980, 150));
-            Panel(tips, Palette.Panel, 28f, Palette.PanelEdge, blocks: false);
-            Label(tips, "Text", "Steer with the stick (or W A S D), then TAKE OFF (Space).\nHold UP (Space) to climb, DOWN (Ctrl) to dive.", 36,
-                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 130));
+            // Narrow enough to stay clear of the quest tracker at the right.
+            var tips = Node(group, "Tips", new Vector2(0.5f, 0f), new Vector2(0, 215), new Vector2(820, 90));
+            Panel(tips, Solid, 28f, Palette.PanelEdge, blocks: false);
+            var tipText = Label(tips, "Text", TutorialTips.Steer, 33, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(790, 76));
+            var tipper = group.AddComponent<TutorialTips>();
+            tipper.Level = level;
+            tipper.Tutorial = script;
+            tipper.Text = tipText;
+            tipper.Panel = tips;
         }
         return group;
     }
@@ -286,11 +320,25 @@ public sealed class GameplayHud
         return count;
     }
 
+    /// <summary>The player's cash at the top right, beside the pause button, where games keep it.</summary>
+    private static void CashChip(SceneObject root)
+    {
+        var chip = Node(root, "Cash", new Vector2(1, 0), new Vector2(-195, 70), new Vector2(250, 90), pivot: new Vector2(1, 0));
+        Panel(chip, Solid, 45f, Palette.PanelEdge, blocks: false);
+        var coin = Node(chip, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(58, 58), pivot: new Vector2(0.5f, 0.5f));
+        var icon = coin.AddComponent<Image>();
+        icon.Sprite = "icon:coin";
+        icon.Color = Palette.Gold;
+        icon.RaycastTarget = false;
+        var amount = Label(chip, "Amount", "", 40, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(160, 60), TextAlign.Right, Palette.Gold);
+        chip.AddComponent<CashLabel>().Text = amount;
+    }
+
     private static ObjectiveBanner ObjectiveBannerPanel(SceneObject root, GameplayHanlderScript level)
     {
-        var panel = Node(root, "ObjectiveBanner", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 96), active: false, pivot: new Vector2(0.5f, 0f));
-        Panel(panel, Palette.Panel, 26f, Palette.PanelEdge, blocks: false);
-        var text = Label(panel, "Text", "", 32, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 84));
+        var panel = Node(root, "ObjectiveBanner", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(960, 96), active: false, pivot: new Vector2(0.5f, 0f));
+        Panel(panel, Solid, 26f, Palette.PanelEdge, blocks: false);
+        var text = Label(panel, "Text", "", 31, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(930, 84));
         var banner = root.AddComponent<ObjectiveBanner>();
         banner.Level = level;
         banner.Text = text;
