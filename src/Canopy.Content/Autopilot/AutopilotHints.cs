@@ -8,13 +8,6 @@ public sealed record LevelHint
 {
     public static readonly LevelHint None = new();
 
-    /// <summary>
-    /// Places to visit in turn before anything else, for a level played by search: paths of
-    /// child indexes below the level slot ([2, 0] is slot child 2.0). A place counts as visited
-    /// once reached, hidden or spent. A level's own route (<see cref="LevelRoute"/>) replaces it.
-    /// </summary>
-    public IReadOnlyList<int[]> Route { get; init; } = [];
-
     /// <summary>A race without a declared route: fly through whichever race checkpoint is showing, then to the finish; never toward the rivals' goal.</summary>
     public bool Race { get; init; }
 

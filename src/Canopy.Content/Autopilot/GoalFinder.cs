@@ -10,7 +10,7 @@ namespace Canopy.Content.Autopilot;
 
 /// <summary>
 /// Chooses where to go next in a level that declares no route, the way a player reads the level: what the bird carries goes to
-/// its drop zone; in a race the showing checkpoint comes first; then the hint's route; then the
+/// its drop zone; in a race the showing checkpoint comes first; then the
 /// nearest marker the minimap shows; then the first-flight guide; then any zone still waiting.
 /// Places that led nowhere are set aside for a while, so one dead end cannot hold the bird.
 /// </summary>
@@ -25,14 +25,13 @@ internal sealed class GoalFinder
 
     private readonly Dictionary<SceneObject, double> setAside = [];
     private readonly HashSet<SceneObject> visited = [];
-    private int routeIndex;
 
     public LevelHint Hint { get; set; } = LevelHint.None;
 
     /// <summary>Sets a place aside until <paramref name="until"/> (game seconds).</summary>
     public void SetAside(SceneObject o, double until) => setAside[o] = until;
 
-    /// <summary>A plain point or route place that was reached needs no second visit.</summary>
+    /// <summary>A plain point that was reached needs no second visit.</summary>
     public void MarkVisited(SceneObject o) => visited.Add(o);
 
     public Goal? Find(SceneObject slot, SceneObject bird, double now)
@@ -40,7 +39,6 @@ internal sealed class GoalFinder
         var at = bird.Transform.Position;
         return Delivery(slot, bird, at)
             ?? (Hint.Race ? RaceCheckpoint(slot, at, now) : null)
-            ?? RoutePlace(slot)
             ?? NearestMarker(slot, bird, at, now)
             ?? Guide(slot, now)
             ?? NearestZone(slot, at, now);
@@ -96,23 +94,6 @@ internal sealed class GoalFinder
             }
         }
         return best;
-    }
-
-    private Goal? RoutePlace(SceneObject slot)
-    {
-        while (routeIndex < Hint.Route.Count)
-        {
-            var o = TryPath(slot, Hint.Route[routeIndex]);
-            if (o is null || visited.Contains(o) || Goal.Spent(o))
-            {
-                routeIndex++;
-                continue;
-            }
-            if (!o.ActiveInHierarchy)
-                return null; // not shown yet: the route waits for it, the other rules lead meanwhile
-            return new Goal { Object = o, Zone = Goal.LiveTrigger(o), Reason = $"route stop {routeIndex + 1}" };
-        }
-        return null;
     }
 
     private Goal? NearestMarker(SceneObject slot, SceneObject bird, Vector3 at, double now)
@@ -186,16 +167,4 @@ internal sealed class GoalFinder
     }
 
     private bool IsSetAside(SceneObject o, double now) => setAside.TryGetValue(o, out var until) && until > now;
-
-    private static SceneObject? TryPath(SceneObject slot, int[] path)
-    {
-        var o = slot;
-        foreach (var i in path)
-        {
-            if (i < 0 || i >= o.ChildCount)
-                return null;
-            o = o.GetChild(i);
-        }
-        return o;
-    }
 }
