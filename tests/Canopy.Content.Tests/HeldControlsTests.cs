@@ -57,6 +57,7 @@ public sealed class HeldControlsTests
     [InlineData(3, Hold.CompletionRequested)]
     [InlineData(3, Hold.MovementLocked)]
     [InlineData(7, Hold.ControlsHidden)]
+    [InlineData(1, Hold.CompletionRequested)]
     public void Held_keys_and_gamepad_move_a_held_bird_not_at_all(int levelNumber, Hold hold)
     {
         var still = Fly(levelNumber, hold, steer: false);

@@ -33,7 +33,7 @@ public sealed partial class GameplayHanlderScript
             return;
         }
         outcome = RunOutcome.Complete;
-        Buttons?.SetActive(false);
+        HideControls();
         BGMusic?.Stop();
         CompleteSound?.Play();
         Invoke(COMP, 1f);
@@ -119,13 +119,23 @@ public sealed partial class GameplayHanlderScript
             return;
         }
         outcome = RunOutcome.Fail;
-        Buttons?.SetActive(false);
+        HideControls();
         FailDialouge?.SetActive(true);
         BGMusic?.Stop();
         FailSound?.Play();
         Services.Analytics.Progression(ProgressionStatus.Fail, "GLevel Fail " + CurrentLevel);
         showad();
         RunState = LevelRunState.Failed;
+    }
+
+    /// <summary>
+    /// Both sets of flight controls go when the run's outcome is decided: the first flight flies
+    /// with the tutorial's set, which would otherwise steer on until the finale hides it.
+    /// </summary>
+    private void HideControls()
+    {
+        Buttons?.SetActive(false);
+        TutorialBtns?.SetActive(false);
     }
 
     /// <summary>Offers an interstitial; when none is ready nothing happens.</summary>
