@@ -37,7 +37,7 @@ public sealed class Autopilot
     private const int ClicksBeforeRefusing = 3;
 
     private readonly Engine engine;
-    private readonly Hand hand;
+    private readonly IAutopilotHands hand;
     private readonly Pilot pilot = new();
     private readonly ScreenButtons screen = new();
     private readonly Dictionary<Button, int> clicksOn = [];
@@ -65,10 +65,10 @@ public sealed class Autopilot
     private int takeOffTries;
     private int rethinkIn;
 
-    public Autopilot(Engine engine)
+    public Autopilot(Engine engine, IAutopilotHands? hands = null)
     {
         this.engine = engine;
-        hand = new Hand(engine.Input);
+        hand = hands ?? new Hand(engine.Input);
     }
 
     /// <summary>Press the skip button when it shows, rather than watch each intro to its end.</summary>

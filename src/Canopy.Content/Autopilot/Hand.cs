@@ -6,7 +6,7 @@ namespace Canopy.Content.Autopilot;
 
 /// <summary>The keys the autopilot may hold; several at once.</summary>
 [Flags]
-internal enum Keys
+public enum Keys
 {
     None = 0,
     Forward = 1,
@@ -23,7 +23,7 @@ internal enum Keys
 /// frame; a click is the pointer going down over a spot for one frame and up the next, so
 /// the UI sees exactly what a player's mouse would give it.
 /// </summary>
-internal sealed class Hand(InputState input)
+internal sealed class Hand(InputState input) : IAutopilotHands
 {
     private static readonly (Keys Flag, Key Key)[] Map =
     [

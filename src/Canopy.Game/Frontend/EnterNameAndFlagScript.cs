@@ -37,6 +37,10 @@ public sealed class EnterNameAndFlagScript : Component
             name.Text = Store.ReadString(ProgressKeys.Name, ProgressKeys.NameDefault);
         if (Field is { } field && field.CharacterLimit == 0)
             field.CharacterLimit = NameLimit;
+        // The field starts with the name the player has, so a player with only a gamepad or a
+        // mouse, who cannot type, can still pick a flag and press OK.
+        if (Field is { Text.Length: 0 } empty)
+            empty.Text = Store.ReadString(ProgressKeys.Name, ProgressKeys.NameDefault);
     }
 
     protected override void Update()

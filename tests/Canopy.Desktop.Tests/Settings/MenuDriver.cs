@@ -34,10 +34,14 @@ internal sealed class MenuDriver : IDisposable
 
     public FakeDevices Devices { get; }
 
+    /// <summary>Runs before the devices are read each frame (the autopilot's hands move then).</summary>
+    public Action? BeforeFeed { get; set; }
+
     public void Frame(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            BeforeFeed?.Invoke();
             Input.Bindings = Host.Services.Settings.Current.Bindings;
             Input.Feed(Host.Input, Devices);
             Host.Step();
