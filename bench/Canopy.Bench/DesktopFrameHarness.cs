@@ -42,12 +42,15 @@ internal static class DesktopFrameHarness
     }
 }
 
+/// <summary>How to start one run: a native executable instead of this build's, uncapped or at the frame cap, on the first N cores (0: all).</summary>
+internal readonly record struct CanopyLaunch(string? Native = null, bool Uncapped = true, int Cores = 0);
+
 /// <summary>What one window run printed: its --stats line and its summary line, either missing when it printed none.</summary>
 internal readonly record struct CanopyRunResult(JsonElement? Stats, JsonElement? Summary, int ExitCode, string Errors);
 
 /// <summary>
 /// `canopy` built once in Release into a scratch folder, with a settings folder of its own that
-/// turns vsync off at 1280x720; each run draws uncapped with --stats, under the current display
+/// turns vsync off at 1280x720 and anti-aliasing off (what a software driver gets from its second start on); each run draws uncapped with --stats, under the current display
 /// or, when there is none, under xvfb-run. Disposing removes the scratch folder.
 /// </summary>
 internal sealed class CanopyWindowRuns : IDisposable
@@ -63,7 +66,7 @@ internal sealed class CanopyWindowRuns : IDisposable
         bin = Path.Combine(work, "bin");
         var config = Path.Combine(work, "config", "canopy");
         Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"vSync\": false, \"windowWidth\": 1280, \"windowHeight\": 720 }\n");
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"vSync\": false, \"windowWidth\": 1280, \"windowHeight\": 720, \"antiAliasing\": \"off\" }\n");
         env = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(work, "config") };
     }
 
@@ -82,15 +85,43 @@ internal sealed class CanopyWindowRuns : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Publishes the native build (the project's `native` profile) into the scratch folder;
+    /// the executable's path, or null with the publish output printed when it fails.
+    /// </summary>
+    public string? PublishNative()
+    {
+        var dir = Path.Combine(work, "native");
+        var project = Path.Combine(RepoRoot(), "src", "Canopy.Desktop", "Canopy.Desktop.csproj");
+        Console.WriteLine("publishing the native build...");
+        if (Exec("dotnet", ["publish", project, "-p:PublishProfile=native", "-o", dir, "--nologo", "-v", "q"], null, out var output, out _) == 0)
+            return Path.Combine(dir, "canopy");
+        Console.WriteLine(output);
+        return null;
+    }
+
     /// <summary>A new, empty data folder inside the scratch folder.</summary>
     public string DataFolder(string name) => Path.Combine(work, $"data-{name}-{++folders}");
 
     /// <summary>Runs canopy with <paramref name="args"/> plus --uncapped --stats --data-dir and returns what it printed.</summary>
-    public CanopyRunResult Run(IEnumerable<string> args, string dataFolder)
+    public CanopyRunResult Run(IEnumerable<string> args, string dataFolder) => Run(args, dataFolder, new CanopyLaunch());
+
+    /// <summary>
+    /// Runs canopy with <paramref name="args"/> plus --stats --data-dir as <paramref name="launch"/>
+    /// says: this build or a native executable, uncapped or at the settings' frame cap, pinned or not.
+    /// </summary>
+    public CanopyRunResult Run(IEnumerable<string> args, string dataFolder, CanopyLaunch launch)
     {
-        List<string> canopy = ["dotnet", Path.Combine(bin, "canopy.dll"), .. args, "--uncapped", "--stats", "--data-dir", dataFolder];
+        List<string> canopy = launch.Native is { } exe ? [exe] : ["dotnet", Path.Combine(bin, "canopy.dll")];
+        canopy.AddRange(args);
+        if (launch.Uncapped)
+            canopy.Add("--uncapped");
+        canopy.AddRange(["--stats", "--data-dir", dataFolder]);
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         List<string> command = display ? canopy : ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. canopy];
+        // The X server goes on the same cores: a machine of that many cores runs it too.
+        if (launch.Cores > 0)
+            command = ["taskset", "-c", $"0-{launch.Cores - 1}", .. command];
         var exit = Exec(command[0], command[1..], env, out var output, out var errors);
         JsonElement? stats = null, summary = null;
         foreach (var line in output.Split('\n'))

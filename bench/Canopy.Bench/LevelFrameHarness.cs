@@ -63,7 +63,7 @@ internal static class LevelFrameHarness
         Console.WriteLine($"machine load at end: {LoadAverage()}");
     }
 
-    private static int[] ParseLevels(string text)
+    internal static int[] ParseLevels(string text)
     {
         var levels = new List<int>();
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -101,7 +101,7 @@ internal static class LevelFrameHarness
     private static string Indent(string text) => string.Join('\n', text.Split('\n').Select(l => "       " + l));
 
     /// <summary>The 1, 5 and 15 minute load averages, where the system shows them: a busy shared machine slows every frame.</summary>
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

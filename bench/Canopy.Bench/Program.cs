@@ -14,6 +14,8 @@ public static class Program
         ["store"] = _ => StoreLatency.Run(),
         ["desktop"] = DesktopFrameHarness.Run,
         ["levels"] = LevelFrameHarness.Run,
+        ["batcher"] = BatcherHarness.Run,
+        ["frames"] = FrameRunHarness.Run,
     };
 
     public static void Main(string[] args)

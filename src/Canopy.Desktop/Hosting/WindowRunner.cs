@@ -354,7 +354,8 @@ public static class WindowRunner
             var work = clock.Elapsed.TotalSeconds - now;
             frameStats.Add(now, work, engine.LastLogicMilliseconds, renderer.Stats);
             // A driver that waits for the screen's refresh makes every frame look full; software ones never wait.
-            renderer.FrameTook(work, timed: options.Uncapped || !game.Current.VSync || GraphicsInfo.IsSoftware(Renderer));
+            if (!options.FixedDistance)
+                renderer.FrameTook(work, timed: options.Uncapped || !game.Current.VSync || GraphicsInfo.IsSoftware(Renderer));
             if (!options.Uncapped && game.Current.FrameCap > 0)
                 WaitForNextFrame(clock, now, game.Current.FrameCap);
             if (spikes is not null && engine.Time.FrameCount % 60 == 0)

@@ -97,7 +97,10 @@ internal static class ShaderSource
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane, a hair inside it: drawn after the world, the depth test then
+            // skips every pixel the land and trees already cover.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
         }
         """;
 

@@ -17,6 +17,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
 {
     private readonly Dictionary<MeshRenderer, Entry> entries = [];
     private readonly Dictionary<(int X, int Z, int Reach), StaticSquare> squares = [];
+    private readonly List<StaticSquare> dirty = [];
     private Scene? scanned;
     private float scannedDensity = float.NaN;
 
@@ -44,6 +45,7 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
     {
         entries.Clear();
         squares.Clear();
+        dirty.Clear();
         scanned = null;
         scannedDensity = float.NaN;
     }
@@ -105,22 +107,24 @@ public sealed class StaticBatcher(Func<Mesh, IReadOnlyList<PackedMesh>> packed, 
     {
         if (!squares.TryGetValue(square, out var s))
             squares[square] = s = new StaticSquare(square);
+        if (!s.Dirty)
+            dirty.Add(s);
         s.Dirty = true;
         return s;
     }
 
     /// <summary>Rebuilds the geometry of every square marked dirty; returns the squares rebuilt.</summary>
-    public List<StaticSquare> RebuildDirty()
+    public IReadOnlyList<StaticSquare> RebuildDirty()
     {
-        var rebuilt = new List<StaticSquare>();
-        foreach (var s in squares.Values)
+        if (dirty.Count == 0)
+            return [];
+        var rebuilt = dirty.ToArray();
+        dirty.Clear();
+        foreach (var s in rebuilt)
         {
-            if (!s.Dirty)
-                continue;
             s.Dirty = false;
             s.Version++;
             Rebuild(s);
-            rebuilt.Add(s);
         }
         return rebuilt;
     }

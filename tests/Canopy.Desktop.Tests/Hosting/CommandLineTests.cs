@@ -128,6 +128,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         foreach (var option in new[] { "--data-dir", "--level", "--bird", "--headless", "--seconds", "--screenshot", "--at", "--autopilot", "save" })
             Assert.Contains(option, r.Stdout, StringComparison.Ordinal);
-        Assert.DoesNotContain("--uncapped", r.Stdout, StringComparison.Ordinal);
+        foreach (var hidden in new[] { "--uncapped", "--fixed-distance" })
+            Assert.DoesNotContain(hidden, r.Stdout, StringComparison.Ordinal);
     }
 }

@@ -48,6 +48,7 @@ public static class CanopyCommand
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot play the level; the run ends when the level does" };
         var demo = new Option<DemoKind>("--demo") { Description = "Start a built-in demo scene (world, ui, empty) instead of the game", Hidden = true };
         var uncapped = new Option<bool>("--uncapped") { Description = "Ignore vsync and the target frame rate (for frame-rate measurements)", Hidden = true };
+        var fixedDistance = new Option<bool>("--fixed-distance") { Description = "Hold the draw distance at the quality's instead of fitting it to the frame time (for measurements)", Hidden = true };
         var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a line on standard output before and after each save reaches the store file", Hidden = true };
         var stats = new Option<bool>("--stats") { Description = "Print a line of frame statistics before the summary", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Print the log's informational lines on standard error too, not only its warnings and errors (canopy.log in the data folder has them all)" };
@@ -81,7 +82,7 @@ public static class CanopyCommand
             "and live in settings.json in the per-user settings folder (e.g. ~/.config/canopy).\n" +
             "Exit codes: 0 done, 1 the run failed, 2 bad options, 3 no display to open a window on, 4 Canopy is already running with the data folder.")
         {
-            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, verbose, demo, uncapped, stats, traceSaves, inputScript,
+            dataDir, level, bird, headless, seconds, screenshot, at, autopilot, verbose, demo, uncapped, fixedDistance, stats, traceSaves, inputScript,
         };
         root.Validators.Add(r =>
         {
@@ -130,6 +131,7 @@ public static class CanopyCommand
             Autopilot = parse.GetValue(autopilot),
             Demo = parse.GetValue(demo),
             Uncapped = parse.GetValue(uncapped),
+            FixedDistance = parse.GetValue(fixedDistance),
             TraceSaves = parse.GetValue(traceSaves),
             Stats = parse.GetValue(stats),
             Verbose = parse.GetValue(verbose),

@@ -27,6 +27,9 @@ public sealed record RunOptions
     /// <summary>Ignores vsync and the target frame rate, for frame-rate measurements.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Holds the draw distance at the quality's instead of fitting it to the frame time, for measurements.</summary>
+    public bool FixedDistance { get; init; }
+
     /// <summary>Prints a line of frame statistics (frame rate, vertices) before the summary.</summary>
     public bool Stats { get; init; }
 
