@@ -164,8 +164,8 @@ public sealed class LevelLintTests(GameplaySceneOnce scene) : IClassFixture<Game
                     Need(c.Object.GetComponent<MinimapMarker>() is not null, $"{c}: the meeting place needs a minimap marker");
                     break;
                 case AItargetBird t:
-                    Need(t.Players.Count >= 6 && t.Players.Skip(1).All(p => p?.GetComponent<Canopy.Game.Player.playerhandlerscript>() is not null),
-                        $"{c}: its list is indexed by bird number, so it needs an element 0 and the five birds after it");
+                    Need(t.Players.Count >= 5 && t.Players.All(p => p?.GetComponent<Canopy.Game.Player.playerhandlerscript>() is not null),
+                        $"{c}: its list holds the five birds in bird-number order");
                     break;
                 case Scurry r:
                     Need(r.Cover.Count >= 2, $"{c}: a rat needs at least two pieces of cover to run between");

@@ -40,6 +40,7 @@ public sealed class Autopilot
     private readonly IAutopilotHands hand;
     private readonly Pilot pilot = new();
     private readonly ScreenButtons screen = new();
+    private readonly MenuPilot menuPilot = new();
     private readonly Dictionary<Button, int> clicksOn = [];
     private readonly Dictionary<Button, double> refusedUntil = [];
     private readonly HashSet<Button> refused = [];
@@ -124,6 +125,15 @@ public sealed class Autopilot
         level ??= scene.FindFirst<GameplayHanlderScript>();
         if (level is null)
         {
+            if (scene.FindFirst<Game.Frontend.MainMenuScript>() is { } menu)
+            {
+                // With no level asked for, the run begins at the menu: through it by its buttons.
+                screen.Refresh(scene);
+                if (menuPilot.Next(scene, menu) is { } b && screen.Find(b) is { } hit)
+                    Click(hit);
+                Status = "in the menu";
+                return;
+            }
             Status = "waiting for the level controller";
             return;
         }

@@ -39,9 +39,9 @@ public static class Level24
         scenery.SetActive(true);
 
         var fawn = Animals.Fawn(b, play, FawnAt, SlotBuilder.HeadingTo(Ground.At(FawnAt), meetingGround));
-        // The fawn's animal AI follows the chosen bird: the list is indexed by bird number.
+        // The fawn's animal AI follows the chosen bird.
         var steer = play.AddComponent<AItargetBird>();
-        steer.Players = [b.Child(play, "NoBird"), .. b.Context.Birds];
+        steer.Players = [.. b.Context.Birds];
 
         // 2.2: the meeting place, marked on the minimap; 2.2.1 its finish, shown when the fawn arrives.
         var meeting = b.Child(play, "MeetingPlace", meetingGround + new Vector3(0, 0.5f, 0));

@@ -75,6 +75,7 @@ public static class GameplayScene
             LevelLayouts.For(n).Build(new SlotBuilder(context, slot, n));
         }
 
+        controllerObject.AddComponent<LevelRecord>().Level = level;
         var characters = controllerObject.AddComponent<TextureSelectionScript>();
         characters.Players = [.. birds];
         characters.GPhandler = level;

@@ -21,6 +21,9 @@ public static class MainMenuScreen
         TopBar.Build,
         ProfileCard.Build,
         PlayButton.Build,
+        LevelSelectionPanel.Build,
+        BirdSelectionScreen.Build,
+        FairySelectionScreen.Build,
         NameAndFlagPanel.Build,
         ShopPanel.Build,
         ProfilePanel.Build,
@@ -34,7 +37,7 @@ public static class MainMenuScreen
 
     public static void Build(Scene scene)
     {
-        MenuBackdrop.Build(scene);
+        var stage = MenuBackdrop.Build(scene);
         var controller = scene.CreateObject(ControllerName);
         var menu = controller.AddComponent<MainMenuScript>();
 
@@ -44,10 +47,14 @@ public static class MainMenuScreen
         items.AddComponent<FocusScope>();
         menu.MainMenuItems = items;
 
-        var context = new MenuContext(scene, canvasObject, items, menu);
+        // The loading cover has a canvas of its own on top, so the screens built after it stay under it.
+        var cover = scene.CreateObject("Loading Canvas");
+        cover.AddComponent<Canvas>().SortOrder = 10;
+        menu.Loading = LoadingOverlay.Build(cover);
+
+        var context = new MenuContext(scene, canvasObject, items, menu) { Stage = stage };
         foreach (var panel in Panels)
             panel(context);
-        menu.Loading = LoadingOverlay.Build(canvasObject);
         var flow = controller.AddComponent<FirstRunFlow>();
         flow.Menu = menu;
         flow.NamePanel = context.NamePanel;

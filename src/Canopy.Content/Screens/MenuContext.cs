@@ -15,8 +15,8 @@ namespace Canopy.Content.Screens;
 /// </summary>
 public sealed class MenuContext
 {
-    public const float ColumnButtonHeight = 86f;
-    public const float ColumnGap = 26f;
+    public const float ColumnButtonHeight = 76f;
+    public const float ColumnGap = 20f;
 
     private int columnCount;
 
@@ -42,6 +42,15 @@ public sealed class MenuContext
     /// <summary>The right-hand column of menu buttons; each panel adds its own with <see cref="AddMenuButton"/>.</summary>
     public SceneObject Column { get; }
 
+    /// <summary>The 3D stage behind the menu: the camera, the birds and the fairies with their viewpoints.</summary>
+    public MenuBackdrop.Stage? Stage { get; init; }
+
+    /// <summary>The bird selection screen, once built (the level selection goes on to it).</summary>
+    public SceneObject? BirdSelection { get; set; }
+
+    /// <summary>Opens the fairy selection, once built (the bird selection leads to it).</summary>
+    public Action? OpenFairies { get; set; }
+
     /// <summary>The name-and-flag panel, once built: the first run opens it, the profile reopens it.</summary>
     public SceneObject? NamePanel { get; set; }
 
@@ -53,10 +62,10 @@ public sealed class MenuContext
     {
         var y = columnCount++ * (ColumnButtonHeight + ColumnGap);
         var b = Button(Column, name, caption, new Vector2(0f, 0f), new Vector2(0, y), new Vector2(400, ColumnButtonHeight), onClick,
-            Style.Leaf, hint, [key], 40f, icon: "", round: false);
+            Style.Leaf, hint, [key], 36f, icon: "", round: false);
         b.Object.Require<UiRect>().Pivot = Vector2.Zero;
         if (icon.Length > 0)
-            IconOn(b.Object, icon, new Vector2(0f, 0.5f), new Vector2(52, 0), 52);
+            IconOn(b.Object, icon, new Vector2(0f, 0.5f), new Vector2(50, 0), 46);
         ColumnButtons.Add(b);
         return b;
     }

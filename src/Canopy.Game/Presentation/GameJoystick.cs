@@ -37,6 +37,15 @@ public sealed class GameJoystick : OnScreenJoystick
 
     protected override void OnReleased() => IsDis = Input.IsSteering;
 
+    // Leaving the scene (Home, Next, Restart) with a key still held must not carry the flag into
+    // the next scene, where no joystick of this one will ever clear it.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        IsDis = false;
+        steeredByKeys = false;
+    }
+
     // On the desktop the keys and the gamepad's stick are this joystick too.
     protected override void Update()
     {

@@ -71,6 +71,9 @@ public static class ProgressKeys
     public static string CurrentLevelForMode(int mode) => CurrentLevel + mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const int CurrentLevelForModeDefault = 1;
 
+    /// <summary>"LevelDone" followed by the level number: 1 once that level has been completed (shown by the level selection).</summary>
+    public static string LevelDone(int level) => "LevelDone" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Daily quests
     public const string DayNo = "DayNo";
     public const int DayNoDefault = 1;

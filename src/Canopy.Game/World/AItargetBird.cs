@@ -11,11 +11,11 @@ public sealed class AItargetBird : Component
     public List<SceneObject> Players = [];
     public GameplayHanlderScript? GPhandler;
 
-    // The list is indexed by the bird number itself: element 0 serves no bird.
+    // The list holds the birds in bird-number order, as everywhere else: bird n is element n - 1.
     protected override void Update()
     {
         var bird = Store.ReadInt(ProgressKeys.SelectedBus, ProgressKeys.SelectedBusGameplayDefault);
         var ai = FindFirst<AnimalAI>() ?? throw new MissingReferenceException($"{Object.Path}: no animal AI in the scene");
-        ai.Target = WorldRefs.Element(Players, bird, nameof(Players)).Transform;
+        ai.Target = WorldRefs.Element(Players, bird - 1, nameof(Players)).Transform;
     }
 }

@@ -60,6 +60,12 @@ internal sealed class FocusNavigator
             SetVisible(false);
 
         var direction = Direction(input, now);
+        if (direction.X != 0 && (direction.X < 0 ? scope.BrowseLeft : scope.BrowseRight) is { } browse)
+        {
+            if (browse is { Interactable: true, IsActiveAndEnabled: true })
+                browse.Click();
+            return true;
+        }
         if (direction != Vector2.Zero)
         {
             SetVisible(true);

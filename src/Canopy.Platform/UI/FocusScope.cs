@@ -16,6 +16,14 @@ public sealed class FocusScope : Component
     /// <summary>Pressed by Esc or B while this scope is on top; none when null.</summary>
     public Button? Back { get; set; }
 
+    /// <summary>
+    /// For a carousel (the bird selection): left and right press these buttons instead of moving
+    /// the focus, so the arrows, the d-pad and the stick browse while up and down still walk the controls.
+    /// </summary>
+    public Button? BrowseLeft { get; set; }
+
+    public Button? BrowseRight { get; set; }
+
     /// <summary>The control focused when the scope last lost the top, so coming back returns to it.</summary>
     internal UiElement? Remembered { get; set; }
 }

@@ -118,17 +118,22 @@ public sealed class UiSystem
         if (input.GetPointerUp())
             PointerUp(hit);
 
-        if (focused is null && navigator.Focused is InputField { IsActiveAndEnabled: true } target && input.TypedText.Length > 0)
-            BeginEdit(target);
         if (focused is not null)
         {
             Type(input);
+            return;
         }
-        else
+        var hitAt = hitTestAt ??= point => HitTest(items, point);
+        var used = navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble);
+        // Typing with the focus on a text field starts editing it, and the letters are not shortcuts.
+        if (navigator.Focused is InputField { IsActiveAndEnabled: true } target && input.TypedText.Length > 0)
         {
-            var hitAt = hitTestAt ??= point => HitTest(items, point);
-            if (!navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble))
-                Shortcuts(layout, input, hitAt);
+            BeginEdit(target);
+            Type(input);
+        }
+        else if (!used)
+        {
+            Shortcuts(layout, input, hitAt);
         }
     }
 

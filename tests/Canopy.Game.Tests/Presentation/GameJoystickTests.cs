@@ -71,6 +71,25 @@ public sealed class GameJoystickTests
         Assert.False(GameJoystick.IsDis);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_scene_while_a_key_steers_or_the_stick_is_dragged_clears_the_flag(bool dragging)
+    {
+        using var scene = new StickScene();
+        scene.Host.Hold(Key.W);
+        if (dragging)
+            scene.Drag();
+        scene.Host.Step();
+        Assert.True(GameJoystick.IsDis);
+
+        scene.Stick.Object.SetActive(false);
+        Assert.False(GameJoystick.IsDis);
+        scene.Host.Step();
+        Assert.False(GameJoystick.IsDis);
+        scene.Host.Release(Key.W);
+    }
+
     [Fact]
     public void Flag_is_up_while_the_pointer_drags_and_down_after_each_release()
     {

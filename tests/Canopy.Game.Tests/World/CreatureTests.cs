@@ -142,8 +142,11 @@ public sealed class CreatureTests
         });
     }
 
-    [Fact]
-    public void Animal_AI_chases_the_list_element_numbered_like_the_selected_bird()
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(5, 4)]
+    public void Animal_AI_chases_the_selected_bird_from_first_to_last(int selected, int element)
     {
         var birds = new List<SceneObject>();
         AnimalAI? ai = null;
@@ -154,11 +157,12 @@ public sealed class CreatureTests
             ai = scene.CreateObject("Tiger").AddComponent<AnimalAI>();
             scene.CreateObject("Targeting").AddComponent(new AItargetBird { Players = birds });
         });
-        host.Store.WriteInt(ProgressKeys.SelectedBus, 3);
+        host.Store.WriteInt(ProgressKeys.SelectedBus, selected);
 
         host.Step();
 
-        Assert.Same(birds[3].Transform, ai!.Target);
+        Assert.Same(birds[element].Transform, ai!.Target);
+        Assert.Equal(0, host.Engine.FaultCount);
     }
 
     [Fact]

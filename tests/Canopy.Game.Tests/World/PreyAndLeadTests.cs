@@ -81,7 +81,7 @@ public sealed class PreyAndLeadTests
         fawn.AddComponent<Animator>();
         fawn.AddComponent<AnimalAI>();
         fawn.AddComponent<CatchUp>();
-        var steer = play.Scene.CreateObject("Steer").AddComponent(new AItargetBird { Players = [play.Scene.CreateObject("NoBird"), play.Bird] });
+        var steer = play.Scene.CreateObject("Steer").AddComponent(new AItargetBird { Players = [play.Bird] });
         _ = steer;
 
         var zone = play.Zone("Complete", meetingAt);

@@ -23,19 +23,30 @@ public static partial class Actors
         .Build("fairy-wing");
 
     /// <summary>A fairy: a glowing little figure on fluttering wings, with the animator flags the cutscene sets.</summary>
-    public static SceneObject Fairy(SlotBuilder b, SceneObject parent, string name, Vector3 at, Color4 color, float phase)
+    public static SceneObject Fairy(SlotBuilder b, SceneObject parent, string name, Vector3 at, Color4 color, float phase) =>
+        Fairy(b.Scene, parent, name, at, color, phase);
+
+    /// <summary>The same fairy anywhere, e.g. in the menu's line-up.</summary>
+    public static SceneObject Fairy(Scene scene, SceneObject parent, string name, Vector3 at, Color4 color, float phase)
     {
-        var fairy = b.Child(parent, name, at);
+        SceneObject Child(SceneObject p, string n, Vector3? position = null)
+        {
+            var o = scene.CreateObject(n, p);
+            if (position is { } v)
+                o.Transform.Position = v;
+            return o;
+        }
+        var fairy = Child(parent, name, at);
         fairy.Transform.LocalScale = new Vector3(1.7f);
         fairy.AddComponent<Animator>().DefaultState = "Dance";
-        var model = b.Child(fairy, "Model");
+        var model = Child(fairy, "Model");
         Props.Draw(model, FairyBody, color, lit: false);
-        var left = b.Child(model, "WingL", new Vector3(-0.08f, 0.25f, -0.12f));
+        var left = Child(model, "WingL", new Vector3(-0.08f, 0.25f, -0.12f));
         Props.Draw(left, FairyWing, Color4.FromHex("#d8f4ff").WithAlpha(0.65f), lit: false);
         left.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var right = b.Child(model, "WingR", new Vector3(0.08f, 0.25f, -0.12f));
+        var right = Child(model, "WingR", new Vector3(0.08f, 0.25f, -0.12f));
         Props.Draw(right, FairyWing, Color4.FromHex("#d8f4ff").WithAlpha(0.65f), lit: false);
-        var glow = b.Child(fairy, "Glow");
+        var glow = Child(fairy, "Glow");
         (Particles.FairyDust with { StartColor = color }).AddTo(glow);
         var poser = fairy.AddComponent<FairyPoser>();
         poser.Model = model.Transform;
