@@ -57,7 +57,12 @@ internal sealed class MenuRun : IDisposable
     public string Text(string name) => Object(name).Require<TextLabel>().Text;
 
     /// <summary>Clicks a button where it is drawn; fails the test when it is not on screen.</summary>
-    public void Click(string name) => Assert.True(Host.Click(Button(name)), $"{name} is not on screen ({Object(name).Path}, active {Object(name).ActiveInHierarchy})");
+    public void Click(string name)
+    {
+        var button = Button(name);
+        if (!Host.Click(button))
+            Assert.Fail($"{name} is not on screen ({button.Object.Path}, active {button.Object.ActiveInHierarchy})");
+    }
 
     /// <summary>Clicks any element where it is drawn (a text field, a panel).</summary>
     public void ClickOn(string name)
