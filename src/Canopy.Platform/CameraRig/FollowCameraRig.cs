@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Platform.Core;
 using Canopy.Platform.Input;
 using Canopy.Platform.Mathematics;
+using Canopy.Platform.Rendering;
 
 namespace Canopy.Platform.CameraRig;
 
@@ -135,37 +136,108 @@ public sealed class FollowCameraRig : Component
         var lift = 0.6f * Math.Clamp(Vector3.Distance(position, target) / MathF.Max(offset.Length(), 0.01f), 0f, 1f);
         var look = (LookAt ?? Follow).Position + new Vector3(0, lift, 0);
         t.SetPositionAndRotation(position, Quaternion.Slerp(t.Rotation, MathX.LookRotation(look - position), k));
+        FadeWhatIsInTheWay(position, target);
+    }
+
+    /// <summary>How see-through a mesh left between the camera and its target is drawn (the bird inside a crown, a hut's wall at arm's length).</summary>
+    public float FadeAlpha { get; set; } = 0.35f;
+
+    /// <summary>Only a mesh this near the camera or the target fades; one further off the camera moves in front of.</summary>
+    public float FadeReach { get; set; } = 1.5f;
+
+    /// <summary>How long a faded mesh stays faded once it is out of the way, so it does not flicker.</summary>
+    public float FadeHold { get; set; } = 0.4f;
+
+    private readonly List<MeshRenderer> inTheWay = [];
+    private readonly List<(MeshRenderer Renderer, Color4 Color, float Until)> faded = [];
+
+    /// <summary>
+    /// What still stands close to the camera or the target on the line between them once the
+    /// camera has moved in front of all it can (a crown the bird flies inside, a wall at arm's
+    /// length) is drawn see-through while it is in the way, then a moment more, and gets its
+    /// own colour back.
+    /// </summary>
+    private void FadeWhatIsInTheWay(Vector3 camera, Vector3 target)
+    {
+        var now = Time.UnscaledNow;
+        inTheWay.Clear();
+        Sight!.CollectNearHits(camera, target, FadeReach, inTheWay);
+        foreach (var r in inTheWay)
+        {
+            var i = faded.FindIndex(f => ReferenceEquals(f.Renderer, r));
+            if (i >= 0)
+            {
+                faded[i] = faded[i] with { Until = now + FadeHold };
+                continue;
+            }
+            faded.Add((r, r.Color, now + FadeHold));
+            r.Color = r.Color.WithAlpha(MathF.Min(r.Color.A, FadeAlpha));
+        }
+        for (var i = faded.Count - 1; i >= 0; i--)
+        {
+            if (faded[i].Until > now)
+                continue;
+            faded[i].Renderer.Color = faded[i].Color;
+            faded.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The places tried when the orbit's own is blocked close in: turned by degrees, and lowered or not.</summary>
+    private static readonly (float Turn, bool Low)[] Variants =
+    [
+        (0f, true), (35f, false), (35f, true), (-35f, false), (-35f, true),
+        (90f, false), (90f, true), (-90f, false), (-90f, true), (180f, false), (180f, true),
+    ];
+
+    private int heldVariant = -1;
+    private int nextVariant;
+
+    private static Vector3 Variant(Vector3 offset, int index)
+    {
+        var (turn, low) = Variants[index];
+        var v = low ? new Vector3(offset.X, offset.Y * 0.15f, offset.Z) : offset;
+        return turn == 0f ? v : Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathX.Deg2Rad));
     }
 
     /// <summary>
     /// The orbit's offset, or when something stands close in front of it (a roof overhead, a
-    /// wall behind the bird) the nearest variant that sees further: lower, then turned a little
-    /// to either side, then further round. Returns the offset and the share of it the camera
-    /// can stand at.
+    /// wall behind the bird) a variant that sees further: lower, turned a little to either side,
+    /// or further round. The variants are tried one a frame, and the best found is kept while
+    /// it stays better, so a blocked camera costs a frame no more than a few lines of sight.
+    /// Returns the offset and the share of it the camera can stand at.
     /// </summary>
     private (Vector3 Offset, float Reach) ClearestOffset(Vector3 target, Vector3 offset)
     {
-        var best = (offset, Reachable(target, target + offset));
         var length = offset.Length();
+        var reachHere = Reachable(target, target + offset);
         // Near enough to frame the bird well: no need to swing round.
-        var enough = MathF.Min(ComfortDistance, length);
-        if (best.Item2 * length >= enough)
-            return best;
-        var flat = new Vector3(offset.X, offset.Y * 0.15f, offset.Z);
-        foreach (var turn in (ReadOnlySpan<float>)[0f, 35f, -35f, 90f, -90f, 180f])
+        if (reachHere * length >= MathF.Min(ComfortDistance, length))
         {
-            foreach (var variant in (ReadOnlySpan<Vector3>)[offset, flat])
-            {
-                if (turn == 0f && variant == offset)
-                    continue;
-                var candidate = turn == 0f ? variant : Vector3.Transform(variant, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathX.Deg2Rad));
-                var r = Reachable(target, target + candidate);
-                if (r * candidate.Length() > best.Item2 * length + 0.5f)
-                    best = (candidate, r);
-            }
-            if (best.Item2 * best.Item1.Length() >= enough)
-                break;
+            heldVariant = -1;
+            nextVariant = 0;
+            return (offset, reachHere);
         }
+        var best = (offset, reachHere);
+        var bestIndex = -1;
+        var bestDistance = reachHere * length;
+        void Try(int index)
+        {
+            var candidate = Variant(offset, index);
+            var r = Reachable(target, target + candidate);
+            var distance = r * candidate.Length();
+            if (distance > bestDistance + 0.5f)
+            {
+                best = (candidate, r);
+                bestIndex = index;
+                bestDistance = distance;
+            }
+        }
+        if (heldVariant >= 0)
+            Try(heldVariant);
+        if (nextVariant != heldVariant)
+            Try(nextVariant);
+        nextVariant = (nextVariant + 1) % Variants.Length;
+        heldVariant = bestIndex;
         return best;
     }
 

@@ -32,6 +32,9 @@ public sealed class SightBlockers
     /// <summary>Height above the ground below which a point counts as in the ground.</summary>
     public float GroundClearance { get; set; } = 0.25f;
 
+    /// <summary>When set, a renderer drawn see-through now (faded in front of the camera) blocks nothing.</summary>
+    public bool SeeThroughFaded { get; set; }
+
     /// <summary>How many renderers the grid holds; 0 until the first question.</summary>
     public int Count { get; private set; }
 
@@ -75,6 +78,32 @@ public sealed class SightBlockers
         return t;
     }
 
+    /// <summary>
+    /// Every renderer the segment from <paramref name="from"/> to <paramref name="to"/> passes
+    /// through within <paramref name="reach"/> of either end, into <paramref name="into"/>.
+    /// </summary>
+    public void CollectNearHits(Vector3 from, Vector3 to, float reach, List<MeshRenderer> into)
+    {
+        var length = Vector3.Distance(from, to);
+        if (length < 1e-4f)
+            return;
+        Gather(Vector3.Min(from, to), Vector3.Max(from, to));
+        foreach (var b in candidates)
+        {
+            if (!b.Renderer.IsActiveAndEnabled)
+                continue;
+            if (!b.Renderer.Static)
+                Refresh(b);
+            var a = Vector3.Transform(from, b.Inverse);
+            var e = Vector3.Transform(to, b.Inverse);
+            var ahead = LocalHit(b.Renderer, a, e - a, 1f);
+            if (ahead >= 1f)
+                continue;
+            if (ahead * length <= reach || LocalHit(b.Renderer, e, a - e, 1f) * length <= reach)
+                into.Add(b.Renderer);
+        }
+    }
+
     /// <summary>What blocked the last segment asked about: a renderer, or null for the ground or a clear way.</summary>
     public MeshRenderer? LastBlocker { get; private set; }
 
@@ -84,7 +113,7 @@ public sealed class SightBlockers
         LastBlocker = null;
         foreach (var b in list)
         {
-            if (!b.Renderer.IsActiveAndEnabled)
+            if (!b.Renderer.IsActiveAndEnabled || (SeeThroughFaded && b.Renderer.Color.A < 0.99f))
                 continue;
             if (!b.Renderer.Static)
                 Refresh(b);

@@ -12,11 +12,12 @@ public sealed class CameraSightTests(ITestOutputHelper output)
     /// <summary>
     /// Play frames in which nothing drawn stands between the camera and the bird, over levels 1
     /// to 10, and per level what stood in the way most often. Without the rig's sight (the
-    /// camera on its orbit whatever is in the way) the same flights see the bird in about 94%.
+    /// camera on its orbit whatever is in the way, nothing faded) the same flights see the bird
+    /// in about 94%; by the camera's place alone, with nothing faded, in about 98.6%.
     /// </summary>
-    private static (int Seen, int Frames, string PerLevel) Measure(bool keepInSight)
+    private static (int Seen, int Placed, int Frames, string PerLevel) Measure(bool keepInSight)
     {
-        int seen = 0, frames = 0;
+        int seen = 0, frames = 0, placed = 0;
         var perLevel = new List<string>();
         for (var n = 1; n <= 10; n++)
         {
@@ -26,7 +27,10 @@ public sealed class CameraSightTests(ITestOutputHelper output)
                 rig.Sight = null;
             var level = run.Level;
             var view = level.MainCamera!.Require<Camera>();
-            var measure = new SightBlockers(run.Host.Scene) { Ignore = level.Players[0].Parent };
+            // A mesh the camera fades out of the way is see-through: it hides nothing. The second
+            // measure counts it as solid, to tell what the camera's place alone achieves.
+            var measure = new SightBlockers(run.Host.Scene) { Ignore = level.Players[0].Parent, SeeThroughFaded = true };
+            var placeOnly = new SightBlockers(run.Host.Scene) { Ignore = level.Players[0].Parent };
             int levelSeen = 0, levelFrames = 0;
             var blockers = new Dictionary<string, int>();
             var state = run.Play(() =>
@@ -39,6 +43,8 @@ public sealed class CameraSightTests(ITestOutputHelper output)
                 // What is nearer than the camera's near plane is never drawn.
                 var from = eye + System.Numerics.Vector3.Normalize(bird - eye) * view.Near;
                 levelFrames++;
+                if (placeOnly.Clear(from, bird) >= 1f)
+                    placed++;
                 if (measure.Clear(from, bird) >= 1f)
                     levelSeen++;
                 else
@@ -49,7 +55,7 @@ public sealed class CameraSightTests(ITestOutputHelper output)
             frames += levelFrames;
             perLevel.Add($"{n}: {100.0 * levelSeen / Math.Max(1, levelFrames):0.0}% of {levelFrames} [{string.Join("; ", blockers.OrderByDescending(b => b.Value).Take(3).Select(b => b.Key + " " + b.Value))}]");
         }
-        return (seen, frames, string.Join(", ", perLevel));
+        return (seen, placed, frames, string.Join(", ", perLevel));
     }
 
     private static void Count(Dictionary<string, int> blockers, string what) => blockers[what] = blockers.GetValueOrDefault(what) + 1;
@@ -57,9 +63,9 @@ public sealed class CameraSightTests(ITestOutputHelper output)
     [Fact]
     public void The_bird_is_in_view_in_nearly_every_play_frame_of_levels_1_to_10()
     {
-        var (seen, frames, perLevel) = Measure(keepInSight: true);
+        var (seen, placed, frames, perLevel) = Measure(keepInSight: true);
         var share = (double)seen / frames;
-        output.WriteLine($"bird in view {share:P1} of {frames} play frames ({perLevel})");
+        output.WriteLine($"bird in view {share:P1} of {frames} play frames, {(double)placed / frames:P1} by the camera's place alone ({perLevel})");
 
         Assert.True(frames > 5000, $"only {frames} play frames measured");
         Assert.True(share >= 0.98, $"bird in view in {share:P1} of play frames: {perLevel}");

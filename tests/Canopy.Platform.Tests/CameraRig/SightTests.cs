@@ -99,4 +99,34 @@ public class SightTests
         host.RunSeconds(3f);
         Assert.InRange(camera.Transform.Position.Z, -8.05f, -7.5f);
     }
+    [Fact]
+    public void A_crown_round_the_target_fades_while_it_is_in_the_way_and_gets_its_colour_back()
+    {
+        SceneObject target = null!;
+        MeshRenderer crown = null!;
+        MeshRenderer farWall = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            target = s.CreateObject("Target");
+            target.Transform.Position = new Vector3(0, 5, 0);
+            var camera = s.CreateObject("Camera");
+            var rig = s.CreateObject("Rig").AddComponent(new FollowCameraRig
+            {
+                Follow = target.Transform, CameraTransform = camera.Transform, Middle = new Orbit(0f, 8f), OrbitInput = false,
+            });
+            rig.Sight = new SightBlockers(s);
+            crown = Draw(s, "Crown", new Vector3(0, 5, 0), primitive: Primitive.Sphere, scale: 3f);
+            crown.Color = new Color4(0.2f, 0.6f, 0.2f);
+            // Far from both ends of the line once the target has left the crown: never faded.
+            farWall = Draw(s, "Wall", new Vector3(30, 5, -4), scale: 1f);
+        });
+        host.RunSeconds(0.5f);
+        Assert.InRange(crown.Color.A, 0f, 0.36f);
+        Assert.Equal(new Color4(0.2f, 0.6f, 0.2f).WithAlpha(crown.Color.A), crown.Color);
+
+        target.Transform.Position = new Vector3(0, 5, 40);
+        host.RunSeconds(1f);
+        Assert.Equal(new Color4(0.2f, 0.6f, 0.2f), crown.Color);
+        Assert.Equal(1f, farWall.Color.A);
+    }
 }
