@@ -67,11 +67,10 @@ public static class Level13
         var warmth = b.Child(play, "Warmth", active: false);
         Glow.Add(b.Scene, warmth, "Glow", look, 1.6f, Color4.FromHex("#ffd9a833"));
         Particles.Sparkles.Tinted(Color4.FromHex("#fff1c8")).AddTo(b.Child(warmth, "Sparkle", look + new Vector3(0, 0.3f, 0)));
-        b.Pad(play, 4);
 
         // Intro: the ledge up the hillside, then the three eggs waiting.
         var reel = intro.AddComponent<ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "TheHill", start + new Vector3(-6, 8, -14), nestAt, start + new Vector3(2, 10, -8), nestAt, 4f, active: true), 0f));
+        reel.Shots.Add((b.Shot(intro, "TheLedge", look + side * 16f + new Vector3(4, 7, 0), look, look + side * 10f + new Vector3(3, 5, 0), look, 4f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "ThreeEggs", look + side * 3.5f + new Vector3(0, 2.5f, 0), look, look + side * 2.8f + new Vector3(0.8f, 1.8f, 0), look, 5f), 4f));
         foreach (var egg in eggs)
             Pickups.Showpiece(b, intro, egg, fromChild: 0);
@@ -80,8 +79,9 @@ public static class Level13
         for (var i = 0; i < 3; i++)
             Actors.Chick(b, finale, "Chick" + (i + 1), nestAt + new Vector3(-0.5f + i * 0.5f, 0.4f, (i % 2) * 0.3f), facing + (i - 1) * 25f, 0.9f);
         Actors.SittingBird(b, finale, "Parent", BirdDesign.Eagle, nestAt + new Vector3(1.6f, 0.4f, -0.8f), facing - 40f);
-        var hearts = b.Child(finale, "Hearts", nestAt + new Vector3(0, -0.6f, 0));
+        // The hearts rise behind the nest, so the chicks stay in view in front of them.
+        var hearts = b.Child(finale, "Hearts", nestAt - side * 2.5f + new Vector3(0, 0.5f, 0));
         hearts.AddComponent<HeartParticlesScript>().Hearts = Actors.Heart;
-        Actors.FinaleShot(b, finale, look, facing - 30f, facing + 40f, 6.5f, 3f, 8f);
+        Actors.FinaleShot(b, finale, look, facing - 30f, facing + 40f, 4.6f, 2.2f, 8f);
     }
 }

@@ -50,7 +50,7 @@ public static class Level14
             var duck = Actors.SittingBird(b, boat, "Duck" + (i + 1), BirdDesign.Duck, Vector3.Zero, 0f);
             duck.Transform.LocalPosition = ducks[i] + new Vector3(0, 1.05f, 0);
             duck.Transform.LocalRotation = MathX.Euler(0, i * 50f - 30f, 0);
-            duck.Transform.LocalScale *= i == 0 ? 0.55f : 0.4f;
+            duck.Transform.LocalScale *= i == 0 ? 0.85f : 0.6f;
         }
 
         // Play: the "Boat" zone over the deck; starting the boat hides it, and the boat casts off.
@@ -60,11 +60,12 @@ public static class Level14
 
         // Intro: up the river to the waiting boat.
         var reel = intro.AddComponent<ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "UpTheRiver", start + new Vector3(-10, 12, -16), deck, start + new Vector3(-30, 14, 8), deck, 5f, active: true), 0f));
+        var upriver = Vector3.Lerp(start, deck, 0.55f);
+        reel.Shots.Add((b.Shot(intro, "UpTheRiver", upriver + new Vector3(8, 10, -10), deck, upriver + new Vector3(-6, 8, 10), deck, 5f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "TheDucks", deck + new Vector3(6, 2.5f, -5), deck, deck + new Vector3(4, 2f, -6), deck, 6f), 5f));
 
         // Finale: the boat under way with its passengers, a camera keeping pace from the bank side.
-        var eye = deck + new Vector3(9, 4.5f, -7);
+        var eye = deck + new Vector3(15, 7, -12);
         var chase = b.Child(finale, "Voyage", eye);
         chase.Transform.Rotation = MathX.LookRotation(deck + new Vector3(0, -0.5f, -3) - eye);
         chase.AddComponent<Camera>().Depth = 5;

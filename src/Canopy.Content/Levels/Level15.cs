@@ -95,6 +95,8 @@ public static class Level15
         // Finale: out of the last walls into the open, the wind fallen, leaves drifting down.
         var calm = b.Child(finale, "SettlingLeaves", exit + new Vector3(0, 6, 0));
         (WildParticles.WindLeaves with { Velocity = new Vector3(0.6f, -0.8f, 0.3f), Radius = 10f, Rate = 24 }).AddTo(calm);
-        Actors.FinaleShot(b, finale, exit, 150f, 210f, 20f, 9f, 8f);
+        var middle = Ground.At(line[line.Length / 2], 0f);
+        b.Shot(finale, "BackOverTheCanyon", exit + new Vector3(18, 34, -30), middle, exit + new Vector3(-10, 40, -16), middle + new Vector3(-30, 0, 0), 8f, active: true);
+        b.Celebration(finale, exit);
     }
 }

@@ -53,7 +53,8 @@ public static class Level16
         // Intro: the stars over the clearing, then the friends shivering at the cold pit.
         var look = fireAt + new Vector3(0, 1f, 0);
         var reel = intro.AddComponent<ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "StarryClearing", look + new Vector3(-20, 14, -18), look + new Vector3(0, 10, 0), look + new Vector3(-14, 10, -14), look, 4f, active: true), 0f));
+        // Low, looking up past the treetops at the stars, then down to the camp.
+        reel.Shots.Add((b.Shot(intro, "StarryClearing", look + new Vector3(-11, 2.5f, -9), look + new Vector3(8, 16, 7), look + new Vector3(-9, 3.5f, -8), look + new Vector3(4, 6, 4), 4f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "ColdPit", look + new Vector3(5, 3, -6), look, look + new Vector3(3.5f, 2.2f, -5), look, 5f), 4f));
 
         // Finale: the fire blazes up, sparks rising into the night, the friends warm at last.

@@ -63,7 +63,8 @@ public static class Level17
         var drift = b.Child(finale, "Spindrift", summit + new Vector3(0, 3, 0));
         WildParticles.Spindrift.AddTo(drift);
         b.Celebration(finale, summit + new Vector3(0, 2, 0));
-        b.Shot(finale, "TheView", summit + new Vector3(14, 6, 14), summit + new Vector3(0, 2, 0), summit + new Vector3(-26, 22, 30),
-            summit + new Vector3(40, -30, 60), 9f, active: true);
+        // Round the flag and out, so the jungle opens up far below behind it.
+        b.Shot(finale, "TheView", summit + new Vector3(9, 3.5f, 9), summit + new Vector3(0, 2.5f, 0), summit + new Vector3(-24, 9, 26),
+            summit + new Vector3(0, 1f, 0), 9f, active: true);
     }
 }

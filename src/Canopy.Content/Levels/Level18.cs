@@ -51,6 +51,6 @@ public static class Level18
         var pile = Ground.At(RipeAt[1] + new Vector2(6, 8), 0.4f);
         for (var i = 0; i < 3; i++)
             Shore.Coconut(b, finale, pile + new Vector3(i * 0.8f - 0.8f, i == 1 ? 0.45f : 0f, (i % 2) * 0.4f));
-        Actors.FinaleShot(b, finale, pile, 20f, 80f, 7f, 3f, 6f);
+        Actors.FinaleShot(b, finale, pile + new Vector3(0, 1.2f, 0), 20f, 80f, 8f, 1.8f, 6f);
     }
 }

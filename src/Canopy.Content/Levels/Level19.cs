@@ -49,7 +49,9 @@ public static class Level19
 
         // Intro: the ridge's foot from the bird, then close on the snake rising at the eggs.
         var reel = intro.AddComponent<Canopy.Content.Behaviours.ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "TheRidgeFoot", start + new Vector3(4, 7, -8), nest, start + new Vector3(-6, 9, -6), nest, 4f, active: true), 0f));
+        // From inside the clearing, where no tree stands between the camera and the nest.
+        var side = Vector3.Normalize((start - nest) with { Y = 0 });
+        reel.Shots.Add((b.Shot(intro, "TheNest", nest + side * 11f + new Vector3(3, 6, 0), nest, nest + side * 8f + new Vector3(-2, 4, 0), nest, 4f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "TheThreat", nest + new Vector3(4.5f, 2.4f, -5), snakeAt + new Vector3(0, 0.8f, 0), nest + new Vector3(6, 2, -3), nest, 5f), 4f));
 
         // Finale: 3.0 the nest at peace, 3.1 the hearts the end scene shows; the snake flees.

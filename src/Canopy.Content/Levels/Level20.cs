@@ -38,8 +38,8 @@ public static class Level20
         Pickups.WireWhenPlayed(b, () => b.Level.Level20Wood = log);
         var logAt = log.Transform.Position;
 
-        // The herd waits on the trail below the log while it blocks the way.
-        var waiting = b.Child(play, "WaitingHerd");
+        // The herd waits on the trail below the log while it blocks the way, from the intro on.
+        var waiting = b.Child(scenery, "WaitingHerd");
         for (var i = 0; i < HerdAt.Length; i++)
             Animals.Standing(b, waiting, Beast.Deer, "Deer" + (i + 1), HerdAt[i], SlotBuilder.HeadingTo(Ground.At(HerdAt[i]), logAt), i == 2 ? 0.7f : 1f);
 
@@ -49,10 +49,13 @@ public static class Level20
 
         // Intro: the trail round the hill from above, then the log at the turn with the deer below it.
         var reel = intro.AddComponent<ShotReel>();
-        reel.Shots.Add((b.Shot(intro, "HillTrail", logAt + new Vector3(24, 16, -24), logAt, logAt + new Vector3(12, 12, -26), logAt, 4f, active: true), 0f));
+        var herdAt = Ground.At(HerdAt[0], 1f);
+        var between = Vector3.Lerp(logAt, herdAt, 0.5f);
+        reel.Shots.Add((b.Shot(intro, "HillTrail", between + new Vector3(-20, 10, 12), between, between + new Vector3(-16, 7, 4), between, 4f, active: true), 0f));
         reel.Shots.Add((b.Shot(intro, "TheLog", logAt + new Vector3(-8, 3.5f, -7), logAt, logAt + new Vector3(-5, 3, -9), logAt, 5f), 4f));
 
         // Finale: the herd files past along the open trail, westward, and the log lies in the grass.
+        Pickups.HideWhenShown(finale, waiting);
         var herd = b.Child(finale, "PassingHerd");
         for (var i = 0; i < HerdAt.Length; i++)
         {
@@ -62,6 +65,7 @@ public static class Level20
             walk.Sway = 0f;
             walk.Points = [.. TrailPoints.Skip(1).Select(p => Ground.At(p + new Vector2(0, i * 0.8f)))];
         }
-        Actors.FinaleShot(b, finale, Ground.At(TrailPoints[3], 1.5f), 120f, 170f, 14f, 6f, 7f);
+        // From up the trail, so the herd comes on toward the camera past the log.
+        Actors.FinaleShot(b, finale, Ground.At(TrailPoints[3], 1.5f), 280f, 320f, 13f, 5f, 7f);
     }
 }

@@ -40,8 +40,8 @@ public static class WildParticles
     /// <summary>Red dust driven along a canyon; the wind sets its way and speed.</summary>
     public static readonly ParticleLook CanyonDust = new()
     {
-        Rate = 45, Lifetime = 2.6f, StartSize = 0.35f, EndSize = 0.15f,
-        StartColor = Color4.FromHex("#d9b07acc"), EndColor = Color4.FromHex("#b07a4a00"),
+        Rate = 60, Lifetime = 2.6f, StartSize = 0.55f, EndSize = 0.25f,
+        StartColor = Color4.FromHex("#f6e6c4ee"), EndColor = Color4.FromHex("#e0c09000"),
         Velocity = new Vector3(6, 0.4f, 0), Spread = 1.4f,
     };
 
