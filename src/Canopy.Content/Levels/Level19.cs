@@ -12,7 +12,8 @@ namespace Canopy.Content.Levels;
 /// The snake at the nest. At the foot of the cave ridge a mother bird guards her nest on the
 /// ground, two eggs in it, while a snake coils beside it and strikes again and again. The bird
 /// flies in and attacks; the snake slithers off into the grass. The end scene, late in the
-/// finale, shows one of the saved eggs hatched (3.0.0.5) and hearts over the nest (3.1).
+/// finale, shows one of the saved eggs hatched (3.0.0.5) and hearts over the nest (3.1). Slot
+/// child 4 holds the nest under threat and the coiled snake, so the intro shows them too.
 /// </summary>
 public static class Level19
 {
@@ -35,9 +36,13 @@ public static class Level19
         var snakeAt = Ground.At(SnakeAt, 0.05f);
         var towardStart = SlotBuilder.HeadingTo(nest, start);
 
-        // Play: the nest under threat, and the snake that the "Snake" zone wraps.
-        NestScene(b, play, nest, towardStart, hatched: false);
-        var snake = Snakes.Coiled(b, play, "Snake", snakeAt, nest + new Vector3(0, 0.5f, 0));
+        // Slot child 4: the nest under threat and the snake, in view from the intro until the finale.
+        var threat = b.Group(4);
+        threat.SetActive(true);
+        NestScene(b, threat, nest, towardStart, hatched: false);
+        Snakes.Coiled(b, threat, "Snake", snakeAt, nest + new Vector3(0, 0.5f, 0));
+
+        // Play: the "Snake" zone round it.
         var zone = b.Zone(play, "SnakeZone", "Snake", snakeAt + new Vector3(0, 2f, 0), new Vector3(7, 6, 7), Color4.FromHex("#ff5d5d"));
         var warning = b.Child(zone, "Warning");
         warning.Transform.Position = snakeAt + new Vector3(0, 0.15f, 0);
@@ -56,6 +61,7 @@ public static class Level19
 
         // Finale: 3.0 the nest at peace, 3.1 the hearts the end scene shows; the snake flees.
         var peace = b.Child(finale, "Peace");
+        Pickups.HideWhenShown(peace, threat);
         NestScene(b, peace, nest, towardStart, hatched: true);
         var hearts = b.Child(finale, "Hearts", nest + new Vector3(0, -0.4f, 0), active: false);
         hearts.AddComponent<HeartParticlesScript>().Hearts = Actors.Heart;

@@ -134,6 +134,6 @@ public sealed class Levels11to20LintTests(GameplaySceneOnce scene) : IClassFixtu
         var slot = Slot(19);
         Assert.False(slot.Child(3, 1).ActiveSelf);
         Assert.False(slot.Child(3, 0, 0, 5).ActiveSelf);
-        Assert.NotNull(slot.Child(2).GetComponentInChildren<SnakeCoil>(includeInactive: true));
+        Assert.NotNull(slot.Child(4).GetComponentInChildren<SnakeCoil>(includeInactive: true));
     }
 }

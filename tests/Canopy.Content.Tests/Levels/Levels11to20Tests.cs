@@ -251,7 +251,7 @@ public sealed class Levels11to20Tests
     public void Level_19_the_attack_drives_off_the_striking_snake_and_the_end_scene_hatches_a_saved_egg()
     {
         using var run = new Run(19);
-        var snake = run.Slot.Child(2).GetComponentsInChildren<SnakeCoil>().Single();
+        var snake = run.Slot.Child(4).GetComponentsInChildren<SnakeCoil>().Single();
         Assert.True(run.Host.RunUntil(() => snake.Strike > 0.5f, TimeSpan.FromSeconds(5)), "the snake strikes at the nest");
 
         run.Visit(Assert.Single(run.Zones("Snake")));
@@ -259,6 +259,7 @@ public sealed class Levels11to20Tests
         Assert.True(run.Host.RunUntil(() => run.Slot.Child(3).ActiveSelf, TimeSpan.FromSeconds(3)));
         var fleeing = run.Slot.Child(3).GetComponentsInChildren<SnakeCoil>().Single();
         Assert.True(fleeing.Slither);
+        Assert.False(snake.Object.ActiveInHierarchy, "the coiled snake has gone");
         Assert.False(run.Slot.Child(3, 1).ActiveSelf);
         Assert.False(run.Slot.Child(3, 0, 0, 5).ActiveSelf);
 
