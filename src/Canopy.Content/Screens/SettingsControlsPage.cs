@@ -14,10 +14,10 @@ namespace Canopy.Content.Screens;
 /// </summary>
 public static class SettingsControlsPage
 {
-    private const float HeaderY = 158f;
-    private const float FirstRow = 200f;
-    private const float RowStep = 50f;
-    private static readonly float[] Columns = [680f, 895f, 1110f];
+    private const float HeaderY = 110f;
+    private const float FirstRow = 150f;
+    private const float RowStep = 48f;
+    private static readonly float[] Columns = [650f, 860f, 1070f];
     private static readonly string[] Headers = ["KEY", "SECOND KEY", "GAMEPAD"];
 
     public static void Build(SettingsMenu menu, SceneObject page)
@@ -37,15 +37,15 @@ public static class SettingsControlsPage
                 var s = slot;
                 var a = action;
                 cells[slot] = SettingsScreen.Centre(Button(page, $"{action}{slot}", "-", Vector2.Zero, new Vector2(Columns[slot], y),
-                    new Vector2(200, 44), () => menu.StartCapture(a, s), Style.Leaf, fontSize: 28));
+                    new Vector2(196, 42), () => menu.StartCapture(a, s), Style.Leaf, fontSize: 28));
             }
             menu.Bindings.Add(new BindingCells(action, cells));
             y += RowStep;
         }
 
-        SettingsScreen.Centre(Button(page, "ResetButton", "RESET", Vector2.Zero, new Vector2(SettingsScreen.TabX, 652), new Vector2(220, 56),
+        SettingsScreen.Centre(Button(page, "ResetButton", "RESET", Vector2.Zero, new Vector2(SettingsScreen.TabX, 578), new Vector2(220, 54),
             menu.ResetBindings, Style.Danger, fontSize: 28));
-        var message = Label(page, "Message", "", 28, Vector2.Zero, new Vector2(780, 652), new Vector2(860, 56), TextAlign.Left, Palette.Gold);
+        var message = Label(page, "Message", "", 28, Vector2.Zero, new Vector2(760, 578), new Vector2(820, 54), TextAlign.Left, Palette.Gold);
         message.Object.Require<UiRect>().Pivot = new Vector2(0.5f, 0.5f);
         menu.Message = message;
     }

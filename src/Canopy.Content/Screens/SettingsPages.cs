@@ -10,9 +10,9 @@ namespace Canopy.Content.Screens;
 /// <summary>The ordinary pages: one row per setting, its name on the left and its control on the right.</summary>
 public static class SettingsPages
 {
-    private const float FirstRow = 200f;
-    private const float RowStep = 92f;
-    private const float ControlX = 960f;
+    private const float FirstRow = 150f;
+    private const float RowStep = 86f;
+    private const float ControlX = 900f;
 
     public static void Build(SettingsMenu menu, SceneObject page, SettingsPage which)
     {
@@ -22,7 +22,7 @@ public static class SettingsPages
             if (row.Page != which)
                 continue;
             var width = SettingsScreen.Size.X - 40 - SettingsScreen.PageLeft;
-            var line = Node(page, row.Label, Vector2.Zero, new Vector2(SettingsScreen.PageLeft + width / 2, y), new Vector2(width, 76),
+            var line = Node(page, row.Label, Vector2.Zero, new Vector2(SettingsScreen.PageLeft + width / 2, y), new Vector2(width, 74),
                 pivot: new Vector2(0.5f, 0.5f));
             Panel(line, Palette.Glass, 20f, blocks: false);
             Label(page, "Name", row.Label, 34, Vector2.Zero, new Vector2(SettingsScreen.PageLeft + 24, y), new Vector2(400, 60), TextAlign.Left)
@@ -45,19 +45,19 @@ public static class SettingsPages
             case RowKind.Choice:
                 var choices = row.Choices!;
                 var buttons = new Button[choices.Length];
-                const float width = 180f;
+                const float width = 160f;
                 for (var i = 0; i < choices.Length; i++)
                 {
                     var index = i;
-                    var x = ControlX + (i - (choices.Length - 1) / 2f) * (width + 16);
+                    var x = ControlX + (i - (choices.Length - 1) / 2f) * (width + 12);
                     buttons[i] = SettingsScreen.Centre(Button(page, name + choices[i], choices[i], Vector2.Zero, new Vector2(x, y),
                         new Vector2(width, 64), () => menu.Press(row, index), Style.Leaf, fontSize: 34));
                 }
                 return new ShownRow(row, null, buttons);
             default:
-                var down = SettingsScreen.Centre(Button(page, name + "Down", "", Vector2.Zero, new Vector2(ControlX - 180, y), new Vector2(84, 64),
+                var down = SettingsScreen.Centre(Button(page, name + "Down", "", Vector2.Zero, new Vector2(ControlX - 170, y), new Vector2(84, 64),
                     () => menu.Press(row, -1), Style.Leaf, icon: "back"));
-                var up = SettingsScreen.Centre(Button(page, name + "Up", "", Vector2.Zero, new Vector2(ControlX + 180, y), new Vector2(84, 64),
+                var up = SettingsScreen.Centre(Button(page, name + "Up", "", Vector2.Zero, new Vector2(ControlX + 170, y), new Vector2(84, 64),
                     () => menu.Press(row, 1), Style.Leaf, icon: "next"));
                 var value = Label(page, name + "Value", "", 36, Vector2.Zero, new Vector2(ControlX, y), new Vector2(260, 60));
                 value.Object.Require<UiRect>().Pivot = new Vector2(0.5f, 0.5f);

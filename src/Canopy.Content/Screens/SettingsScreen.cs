@@ -15,7 +15,8 @@ namespace Canopy.Content.Screens;
 /// </summary>
 public static class SettingsScreen
 {
-    public static readonly Vector2 Size = new(1240, 700);
+    // At the largest text size the screen is 1280x720 reference units: this and the title above it fit.
+    public static readonly Vector2 Size = new(1200, 620);
 
     /// <summary>The centre of the page tabs' column; the pages use the rest of the panel.</summary>
     public const float TabX = 150f;
@@ -42,8 +43,8 @@ public static class SettingsScreen
         for (var i = 0; i < SettingRows.PageTitles.Length; i++)
         {
             var page = i;
-            var tab = Button(panel, "Tab" + SettingRows.PageTitles[i], SettingRows.PageTitles[i], Vector2.Zero, new Vector2(TabX, 200 + i * 86),
-                new Vector2(220, 66), () => menu.ShowPage(page), Style.Leaf, fontSize: 30);
+            var tab = Button(panel, "Tab" + SettingRows.PageTitles[i], SettingRows.PageTitles[i], Vector2.Zero, new Vector2(TabX, 150 + i * 80),
+                new Vector2(220, 62), () => menu.ShowPage(page), Style.Leaf, fontSize: 30);
             Centre(tab);
             menu.Tabs.Add(tab);
             var body = Node(panel, "Page" + SettingRows.PageTitles[i], Vector2.Zero, Vector2.Zero, Size, active: false, pivot: Vector2.Zero);
@@ -75,7 +76,7 @@ public static class SettingsScreen
         Panel(box, Palette.Panel, 30f, Palette.Gold);
         menu.CaptureText = Label(box, "Text", "", 40, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(780, 150));
         Centre(Button(box, "CancelButton", "CANCEL", new Vector2(0f, 0f), new Vector2(410, 235), new Vector2(260, 70),
-            menu.CancelCapture, Style.Glass, fontSize: 32));
+            menu.CancelCapture, Style.Leaf, fontSize: 32));
         menu.CaptureLayer = layer;
     }
 }
