@@ -114,14 +114,14 @@ internal sealed class FrameStatistics
             foreach (var s in spikes.Slowest)
             {
                 w.WriteStartObject();
-                w.WriteNumber("frame", s.Frame);
-                w.WriteNumber("at", s.At);
-                w.WriteNumber("ms", s.Ms);
+                w.WriteNumber("Frame", s.Frame);
+                w.WriteNumber("At", s.At);
+                w.WriteNumber("Ms", s.Ms);
                 if (s.CpuMs is { } c)
-                    w.WriteNumber("cpuMs", c);
-                w.WriteNumber("jitMs", s.JitMs);
-                w.WriteNumber("methods", s.Methods);
-                w.WriteNumber("collections", s.Collections);
+                    w.WriteNumber("CpuMs", c);
+                w.WriteNumber("JitMs", s.JitMs);
+                w.WriteNumber("Methods", s.Methods);
+                w.WriteNumber("Collections", s.Collections);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
