@@ -234,7 +234,8 @@ public sealed class GameplayHud
         stickBase.Color = Color4.FromHex("#ffffff26");
         stickBase.Outline = Color4.FromHex("#ffffff66");
         stickArea.AddComponent<GameJoystick>().Range = 110f;
-        Label(stickArea, "Hint", "W A S D", 28, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(300, 40), color: Palette.SoftText);
+        Label(stickArea, "Hint", "W A S D", 28, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(300, 40), color: Palette.SoftText)
+            .Object.AddComponent<Game.Settings.BoundKeysText>().KeyboardTemplate = "{Forward} {Left} {Back} {Right}";
 
         Button HoldButton(string id, string caption, string hint, Vector2 at, FlightControls.Hold which, string icon)
         {
@@ -251,8 +252,11 @@ public sealed class GameplayHud
         HoldButton("SprintBtn", "SPRINT", "Shift", new Vector2(-350, -170), FlightControls.Hold.Sprint, "next");
         UiKit.Button(flight, "CallBtn", "CALL", new Vector2(1, 1), new Vector2(-560, -120), new Vector2(130, 130),
             level.BirdSoundBtnClicked, Style.Glass, "C", [Key.C], 28, icon: "sound", round: true);
-        Label(flight, "KeyHints", "Steer W A S D  -  Climb Space  -  Dive Ctrl  -  Sprint Shift  -  Look: drag the mouse", 26,
+        var keyHints = Label(flight, "KeyHints", "Steer W A S D  -  Climb Space  -  Dive Ctrl  -  Sprint Shift  -  Look: drag the mouse", 26,
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1200, 40), color: Palette.SoftText);
+        var bound = keyHints.Object.AddComponent<Game.Settings.BoundKeysText>();
+        bound.KeyboardTemplate = "Steer {Forward} {Left} {Back} {Right}  -  Climb {FlyUp}  -  Dive {FlyDown}  -  Sprint {Sprint}  -  Look: drag the mouse";
+        bound.GamepadTemplate = "Steer: left stick  -  Climb {FlyUp}  -  Dive {FlyDown}  -  Sprint {Sprint}  -  Look: right stick";
         var flyButton = UiKit.Button(flight, "FlyBtn", "TAKE OFF", new Vector2(1, 1), new Vector2(-350, -380), new Vector2(170, 170),
             controls.ToggleFlight, Style.Leaf, "Space", null, 28, icon: "feather", round: true);
         controls.FlyButton = flyButton;

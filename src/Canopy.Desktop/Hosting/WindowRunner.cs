@@ -335,7 +335,7 @@ public static class WindowRunner
             input.Bindings = ui.Bindings = game.Current.Bindings;
             played?.Advance(engine.Time.UnscaledTimeAsDouble);
             input.Feed(engine.Input, raw);
-            ui.GamepadHints = input.GamepadLastUsed;
+            ui.GamepadHints = engine.Input.GamepadInUse = input.GamepadLastUsed;
             autopilot?.BeforeFrame();
 
             spikes?.BeginFrame();

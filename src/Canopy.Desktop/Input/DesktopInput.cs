@@ -7,8 +7,8 @@ namespace Canopy.Desktop.Input;
 /// Merges keyboard, mouse and gamepad into the engine's input state before each frame. The keys
 /// game code reads for an action (W, Space, E...) are held while any key or gamepad button the
 /// player bound to that action is held, and only then, so a rebound key drives its action and
-/// the old one no longer does. Other keys (the menus' arrows, Enter, Esc, Tab, dialogue letters)
-/// pass as they are; the gamepad's A also holds Enter and Start holds Esc, so on-screen buttons'
+/// the old one no longer does. A key bound to an action means that action only; other keys
+/// (dialogue letters) pass as they are, and the menus' own keys (arrows, Enter, Esc, Tab) always do; the gamepad's A also holds Enter and Start holds Esc, so on-screen buttons'
 /// key shortcuts work whichever device is used. Raw gamepad buttons are passed on too, for menus.
 /// </summary>
 /// <remarks>
@@ -28,11 +28,18 @@ public sealed class DesktopInput
         (GamepadButton.Start, Key.Escape),
     ];
 
+    /// <summary>The menus' own keys: they always reach the menus, whatever they are also bound to.</summary>
+    private static readonly HashSet<Key> MenuKeys =
+        [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Escape, Key.Tab, Key.Backspace, Key.Delete, Key.Home, Key.End, Key.F11, Key.F12];
+
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
     private static readonly PointerButton[] PointerButtons = Enum.GetValues<PointerButton>();
 
     private readonly bool[] keys = new bool[AllKeys.Max(k => (int)k) + 1];
     private readonly bool[] physicalKeys = new bool[AllKeys.Max(k => (int)k) + 1];
+
+    /// <summary>For each key the action whose game key it is, or -1: looked up once, not per frame.</summary>
+    private static readonly int[] GameKeyAction = GameKeyActions();
     private readonly bool[] pad = new bool[PadButtons.Length];
     private readonly bool[] pointer = new bool[PointerButtons.Length];
     private readonly bool[] actionHeld = new bool[InputBindings.Actions.Length];
@@ -81,10 +88,10 @@ public sealed class DesktopInput
             }
             physicalKeys[(int)key] = physical;
             bool down;
-            if (InputBindings.ActionOfGameKey(key) is { } action)
-                down = actionHeld[(int)action];
+            if (GameKeyAction[(int)key] >= 0)
+                down = actionHeld[GameKeyAction[(int)key]];
             else
-                down = physical || (hasPad && HeldByPad(key));
+                down = (physical && (MenuKeys.Contains(key) || !Bound(key))) || (hasPad && HeldByPad(key));
             if (down != keys[(int)key])
             {
                 keys[(int)key] = down;
@@ -132,6 +139,15 @@ public sealed class DesktopInput
             state.TypedText += typed;
     }
 
+    /// <summary>True when the player bound this key to an action: then it means that action and nothing else.</summary>
+    private bool Bound(Key key)
+    {
+        foreach (var action in InputBindings.Actions)
+            if (Bindings[action].HasKey(key))
+                return true;
+        return false;
+    }
+
     private bool HeldByPad(Key key)
     {
         foreach (var (button, k) in PadKeys)
@@ -147,6 +163,16 @@ public sealed class DesktopInput
         GamepadButton.RightTrigger => raw.GamepadTrigger(true) > 0.5f,
         _ => raw.IsGamepadDown(button),
     };
+
+    private static int[] GameKeyActions()
+    {
+        var table = new int[AllKeys.Max(k => (int)k) + 1];
+        Array.Fill(table, -1);
+        foreach (var key in AllKeys)
+            if (InputBindings.ActionOfGameKey(key) is { } action)
+                table[(int)key] = (int)action;
+        return table;
+    }
 
     /// <summary>Drops stick noise near the centre, rescales the rest to 0..1, and turns y up.</summary>
     public static Vector2 DeadZone(Vector2 deviceAxes)

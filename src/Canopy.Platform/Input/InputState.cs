@@ -87,6 +87,9 @@ public sealed class InputState
     /// </summary>
     public Key PhysicalKeyDown { get; set; }
 
+    /// <summary>True while the gamepad is the device the player last used, so hints can name its buttons.</summary>
+    public bool GamepadInUse { get; set; }
+
     /// <summary>Steering from keys (WASD, arrows) and the gamepad's left stick, each axis -1..1.</summary>
     public Vector2 SteerAxes
     {

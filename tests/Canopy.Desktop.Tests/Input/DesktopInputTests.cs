@@ -234,6 +234,31 @@ public class RebindingTests
     }
 
     [Fact]
+    public void A_letter_bound_to_an_action_no_longer_presses_the_button_it_is_a_shortcut_of()
+    {
+        Button second = null!;
+        using var host = HeadlessHost.ForScene(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = scene.CreateObject("Second", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(300, 100));
+            second = b.AddComponent<Button>();
+            second.Shortcuts.Add(Key.Q);
+        });
+        InputBindings.Defaults.WithKey(InputAction.FlyUp, 1, Key.Q, out var bindings, out _);
+        var input = new DesktopInput { Bindings = bindings };
+        var devices = new FakeDevices { HasGamepad = false };
+
+        devices.Keys.Add(Key.Q);
+        Frame(host, input, devices);
+
+        Assert.True(host.Input.GetKey(Key.Space));
+        Assert.False(host.Input.GetKey(Key.Q));
+        Assert.Equal(0, second.ClickCount);
+    }
+
+    [Fact]
     public void By_default_the_arrows_steer_and_still_reach_the_menus()
     {
         using var host = HeadlessHost.ForScene(_ => { });

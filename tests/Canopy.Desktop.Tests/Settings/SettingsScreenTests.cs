@@ -243,3 +243,30 @@ public class PauseSettingsTests
         Assert.Equal(0f, d.Host.Engine.Time.TimeScale);
     }
 }
+
+public class BoundHintTests
+{
+    [Fact]
+    public void The_flight_hints_name_the_bound_keys_and_the_gamepad_s_buttons_while_it_is_in_use()
+    {
+        using var d = new MenuDriver();
+        // Past the first flight, whose controls come one at a time.
+        d.Host.Store.WriteInt(Canopy.Game.Progress.ProgressKeys.CurrentLevel, 2);
+        d.Host.Engine.LoadSceneNow(Canopy.Content.GameContent.GameplaySceneName);
+        var level = d.Host.Scene.FindFirst<Canopy.Game.Level.GameplayHanlderScript>()!;
+        Assert.True(d.Until(() => level.RunState == Canopy.Game.Level.LevelRunState.ObjectiveShown));
+        d.Confirm();
+        Assert.True(d.Until(() => level.RunState == Canopy.Game.Level.LevelRunState.InPlay));
+        InputBindings.Defaults.WithKey(InputAction.FlyUp, 0, Key.K, out var b, out _);
+        d.Host.Services.Settings.Change(d.Host.Services.Settings.Current with { Bindings = b });
+        d.Frame(2);
+        var hints = d.Host.Scene.AllOfType<BoundKeysText>().Cast<BoundKeysText>()
+            .Select(h => h.GetComponent<TextLabel>()!).First(l => l.Object.Name == "KeyHints" && l.IsActiveAndEnabled);
+
+        Assert.StartsWith("Steer W A S D  -  Climb K  -  Dive Ctrl", hints.Text, StringComparison.Ordinal);
+
+        d.Host.Input.GamepadInUse = true;
+        d.Frame();
+        Assert.StartsWith("Steer: left stick  -  Climb A  -  Dive B  -  Sprint RT", hints.Text, StringComparison.Ordinal);
+    }
+}
