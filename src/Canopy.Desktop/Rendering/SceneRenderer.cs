@@ -60,6 +60,8 @@ internal sealed class SceneRenderer : IDisposable
     private float[] instanceDistances = new float[256];
     private Scene? scene;
     private float roll;
+    private float reachScale = 1f;
+    private float qualityReach = 1f;
     private float lastYaw = float.NaN;
 
     public SceneRenderer() => batcher = new StaticBatcher(PackedOf, collector.FarMesh);
@@ -100,6 +102,9 @@ internal sealed class SceneRenderer : IDisposable
         // Fog is fitted to the far plane, so a shorter draw distance fades out instead of ending at an edge.
         var far = (camera?.Far ?? 800f) * quality.DrawDistance;
         collector.Density = batcher.Density = quality.TreeDensity;
+        // Each renderer's own reach and the switch to coarse stand-ins shrink with the quality too.
+        qualityReach = quality.DrawDistance;
+        reachScale = Stats.DistanceScale * quality.DrawDistance;
         UpdateRoll(rotation, settings.CameraRoll, deltaTime);
 
         var view = CameraMath.View(eye, rotation, roll);
@@ -128,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         // Near things first, so the depth test spares the pixels they hide: the objects, then
         // the merged static squares, then the ground, then the sky in whatever is left.
         frame.Clear();
-        collector.Collect(current, frustum, eye, far, Stats.DistanceScale, frame, skipStatic: true);
+        collector.Collect(current, frustum, eye, far, reachScale, frame, skipStatic: true);
         Stats.Culled += frame.Culled;
         DrawOpaqueGroups(eye);
         // Hand each finished part of the world to the driver at once: a software rasteriser's
@@ -238,12 +243,12 @@ internal sealed class SceneRenderer : IDisposable
             if (gpu.IsEmpty)
                 continue;
             var gap = Vector3.Distance(eye, b.Center) - b.Radius;
-            if (gap > MathF.Min(far, square.Key.Reach) * Stats.DistanceScale || !frustum.Intersects(b.Center, b.Radius))
+            if (gap > MathF.Min(far, square.Key.Reach * qualityReach) * Stats.DistanceScale || !frustum.Intersects(b.Center, b.Radius))
             {
                 Stats.Culled++;
                 continue;
             }
-            var distant = gap > RenderCollector.FarDistance * Stats.DistanceScale;
+            var distant = gap > RenderCollector.FarDistance * reachScale;
             visibleSquares.Add((gap, distant ? gpu.FarLit : gpu.Lit, distant ? gpu.FarUnlit : gpu.Unlit));
         }
         visibleSquares.Sort((a, b) => a.Distance.CompareTo(b.Distance));

@@ -9,8 +9,12 @@ namespace Canopy.Desktop.Tests.Window;
 /// <summary>The player's settings as the real window honours them, each run with its own settings file.</summary>
 public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    /// <summary>Runs canopy with <paramref name="settingsJson"/> as its settings file; the output lines parsed as JSON.</summary>
-    private CanopyProcess.Result Run(string settingsJson, string? script, params string[] args)
+    /// <summary>
+    /// Runs canopy with <paramref name="settingsJson"/> as its settings file and, when given, the
+    /// devices played from <paramref name="script"/>; "{shot}" in the arguments is a picture
+    /// path, handed to <paramref name="look"/> before the run's folder goes.
+    /// </summary>
+    private CanopyProcess.Result Run(string settingsJson, string? script, string[] args, Action<string>? look = null)
     {
         Assert.True(display.Display is not null, display.Problem);
         using var folders = new TempFolders();
@@ -23,25 +27,17 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
         var config = Path.Combine(folders.ConfigHome, "canopy");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), settingsJson);
-        var all = new List<string>(args) { "--data-dir", folders.Data };
+        var shot = Path.Combine(folders.Root, "shot.png");
+        var all = args.Select(a => a == "{shot}" ? shot : a).Concat(["--data-dir", folders.Data]).ToList();
         if (script is not null)
         {
             var file = Path.Combine(folders.Root, "input.txt");
             File.WriteAllText(file, script);
             all.AddRange(["--input-script", file]);
         }
-        for (var i = 0; i < all.Count; i++)
-            all[i] = all[i].Replace("{root}", folders.Root, StringComparison.Ordinal);
         var r = CanopyProcess.Run(all, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["XDG_CONFIG_HOME"] = folders.ConfigHome });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
-        if (all.Contains("--screenshot"))
-        {
-            var shot = all[all.IndexOf("--screenshot") + 1];
-            var kept = Path.Combine(Path.GetTempPath(), "canopy-settings-shots", Path.GetFileName(shot));
-            Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-            File.Copy(shot, kept, overwrite: true);
-            return r with { Stdout = r.Stdout + "\nshot=" + kept };
-        }
+        look?.Invoke(shot);
         return r;
     }
 
@@ -66,7 +62,7 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
         script.AppendLine("9.0 stick right 0 1 1.5");
 
         var pitch = Both(invert => Line(Run($$"""{ "invertVerticalLook": {{(invert ? "true" : "false")}} }""", script.ToString(),
-            "--level", "1", "--bird", "1", "--seconds", "11"), "inputScript").GetProperty("cameraPitch").GetDouble());
+            ["--level", "1", "--bird", "1", "--seconds", "11"]), "inputScript").GetProperty("cameraPitch").GetDouble());
 
         // Up on the stick lowers the camera to look up; inverted, it climbs and looks down.
         Assert.True(pitch[1] - pitch[0] > 15, $"pitch {pitch[0]:0.0} plain, {pitch[1]:0.0} inverted");
@@ -76,7 +72,7 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
     public void Low_quality_sends_fewer_vertices_than_high()
     {
         var vertices = Both(high => Line(Run($$"""{ "quality": "{{(high ? "high" : "low")}}" }""", null,
-            "--level", "1", "--bird", "1", "--seconds", "3", "--stats"), "stats").GetProperty("verticesMedian").GetInt32());
+            ["--level", "1", "--bird", "1", "--seconds", "3", "--stats"]), "stats").GetProperty("verticesMedian").GetInt32());
 
         Assert.True(vertices[0] < vertices[1] * 0.8, $"low {vertices[0]}, high {vertices[1]} vertices");
     }
@@ -112,8 +108,9 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
     {
         var gold = Both(big =>
         {
-            var r = Run($$"""{ "uiScale": {{(big ? "1.5" : "1")}} }""", null, "--screenshot", "{root}/menu.png", "--at", "9");
-            return GoldPixels(r.StdoutLines.Single(l => l.StartsWith("shot=", StringComparison.Ordinal))[5..]);
+            var count = 0;
+            Run($$"""{ "uiScale": {{(big ? "1.5" : "1")}} }""", null, ["--screenshot", "{shot}", "--at", "9"], shot => count = GoldPixels(shot));
+            return count;
         });
 
         // Areas grow with the square of the scale: 2.25 times at 150 %.
@@ -124,7 +121,7 @@ public sealed class SettingsWindowTests(DisplayFixture display) : IClassFixture<
     [Fact]
     public void A_stored_window_larger_than_the_monitor_is_cut_down_to_it()
     {
-        var stats = Line(Run("""{ "windowWidth": 4000, "windowHeight": 3000 }""", null, "--demo", "empty", "--seconds", "0.5", "--stats"), "stats");
+        var stats = Line(Run("""{ "windowWidth": 4000, "windowHeight": 3000 }""", null, ["--demo", "empty", "--seconds", "0.5", "--stats"]), "stats");
 
         Assert.InRange(stats.GetProperty("width").GetInt32(), 640, 1280);
         Assert.InRange(stats.GetProperty("height").GetInt32(), 360, 720);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Platform.Core;
 using Canopy.Platform.Hosting;
 using Canopy.Platform.Input;
 using Canopy.Platform.Tweens;
@@ -119,5 +120,36 @@ public class UiSystemTests
         Assert.Empty(values);
         host.RunSeconds(0.3f);
         Assert.InRange(values[^1], 0.2f, 0.5f);
+    }
+
+    [Fact]
+    public void A_shortcut_key_does_not_reach_a_button_under_a_dialogue_backdrop()
+    {
+        Button under = null!, inside = null!;
+        SceneObject dialogue = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var a = s.CreateObject("Under", canvas);
+            a.AddComponent<UiRect>().Anchor(new Vector2(0.2f), Vector2.Zero, new Vector2(200, 100));
+            under = a.AddComponent<Button>();
+            under.Shortcuts.Add(Key.H);
+            dialogue = s.CreateObject("Dialogue", canvas, active: false);
+            dialogue.AddComponent<UiRect>().Stretch();
+            dialogue.AddComponent<Image>();
+            var b = s.CreateObject("Inside", dialogue);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+            inside = b.AddComponent<Button>();
+            inside.Shortcuts.Add(Key.R);
+        });
+
+        host.Press(Key.H);
+        Assert.Equal(1, under.ClickCount);
+
+        dialogue.SetActive(true);
+        host.Press(Key.H);
+        host.Press(Key.R);
+        Assert.Equal((1, 1), (under.ClickCount, inside.ClickCount));
     }
 }
