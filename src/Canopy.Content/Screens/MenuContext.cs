@@ -27,6 +27,9 @@ public sealed class MenuContext
         Items = items;
         Menu = menu;
         Column = Node(items, "MenuColumn", new Vector2(1f, 0f), new Vector2(-40, 150), new Vector2(400, 760), pivot: new Vector2(1f, 0f));
+        // At a larger text size the canvas is shorter: the column closes up rather than run under PLAY.
+        var fit = Column.AddComponent<ColumnFit>();
+        (fit.Top, fit.Step, fit.Gap, fit.Bottom) = (150f, ColumnButtonHeight + ColumnGap, ColumnGap, 200f);
     }
 
     public Scene Scene { get; }

@@ -270,3 +270,30 @@ public class BoundHintTests
         Assert.StartsWith("Steer: left stick  -  Climb A  -  Dive B  -  Sprint RT", hints.Text, StringComparison.Ordinal);
     }
 }
+
+public class LargeTextMenuTests
+{
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.5f)]
+    public void The_menu_column_stays_on_screen_and_clear_of_play_at_every_text_size(float scale)
+    {
+        using var d = new MenuDriver();
+        d.Host.Services.Settings.Change(new PlayerSettings { UiScale = scale });
+        d.ToMainMenu();
+        d.Frame(3);
+        var menu = d.Host.Scene.FindFirst<MainMenuScript>()!;
+        var ui = d.Host.Scene.Ui;
+        var buttons = menu.MainMenuItems!.GetComponentsInChildren<Button>().Where(b => b.Object.Parent!.Name == "MenuColumn").ToList();
+        var play = ui.RectOf(menu.MainMenuItems.GetComponentsInChildren<Button>().Single(b => b.Object.Name == "PlayButton"))!.Value;
+
+        Assert.NotEmpty(buttons);
+        var rects = buttons.Select(b => ui.RectOf(b)!.Value).OrderBy(r => r.Y).ToList();
+        Assert.True(rects[^1].Y + rects[^1].Height < play.Y, $"the column ends at {rects[^1].Y + rects[^1].Height}, PLAY starts at {play.Y}");
+        for (var i = 1; i < rects.Count; i++)
+            Assert.True(rects[i].Y >= rects[i - 1].Y + rects[i - 1].Height, "two column buttons overlap");
+        // Every one can be reached by the gamepad's or keyboard's focus ring.
+        foreach (var b in buttons)
+            d.WalkTo(b);
+    }
+}
