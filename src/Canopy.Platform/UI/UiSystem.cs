@@ -125,8 +125,8 @@ public sealed class UiSystem
         }
         var hitAt = hitTestAt ??= point => HitTest(items, point);
         var used = navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble);
-        // Typing with the focus on a text field starts editing it, and the letters are not shortcuts.
-        if (navigator.Focused is InputField { IsActiveAndEnabled: true } target && input.TypedText.Length > 0)
+        // Typing (or erasing) with the focus on a text field starts editing it, and the letters are not shortcuts.
+        if (navigator.Focused is InputField { IsActiveAndEnabled: true } target && (input.TypedText.Length > 0 || input.GetKeyDown(Key.Backspace)))
         {
             BeginEdit(target);
             Type(input);

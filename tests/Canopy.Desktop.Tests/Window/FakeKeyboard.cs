@@ -35,6 +35,20 @@ internal sealed partial class FakeKeyboard : IDisposable
         XFlush(display);
     }
 
+    /// <summary>X key symbols of the keys that are not letters.</summary>
+    public const uint Return = 0xff0d, Escape = 0xff1b, Left = 0xff51, Up = 0xff52, Right = 0xff53, Down = 0xff54, BackSpace = 0xff08;
+
+    /// <summary>Presses and releases the key of an X key symbol (see the constants above).</summary>
+    public void TapSymbol(uint keysym, TimeSpan hold)
+    {
+        var code = XKeysymToKeycode(display, keysym);
+        XTestFakeKeyEvent(display, code, 1, 0);
+        XFlush(display);
+        Thread.Sleep(hold);
+        XTestFakeKeyEvent(display, code, 0, 0);
+        XFlush(display);
+    }
+
     public void Dispose() => XCloseDisplay(display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Canopy.Desktop.Tests.Window;
 
 /// <summary>The screenshot key in the real window: F in the main menu and F in a level each leave a picture of their own.</summary>
+[Collection(KeysToTheWindow.Name)]
 public sealed class ScreenshotKeyTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

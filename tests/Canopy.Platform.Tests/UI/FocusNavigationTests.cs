@@ -197,5 +197,8 @@ public class FocusNavigationTests
         host.Input.TypedText = "!";
         host.Step();
         Assert.Equal("Kiri!", field.Text);
+        host.Press(Key.Enter);
+        host.Press(Key.Backspace);  // erasing starts an edit too
+        Assert.Equal("Kiri", field.Text);
     }
 }
