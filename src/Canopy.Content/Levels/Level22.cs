@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
 using Canopy.Game.World;
+using Canopy.Platform.Mathematics;
 
 namespace Canopy.Content.Levels;
 
@@ -47,12 +48,12 @@ public static class Level22
         Pickups.OpenChest(b, opened, flat, TempleFacing + 180f);
         foreach (var child in opened.Children)
             child.Transform.Position += lift;
-        var front = Vector3.Transform(Vector3.UnitZ, Canopy.Platform.Mathematics.MathX.Euler(0, TempleFacing, 0));
+        var front = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, TempleFacing, 0));
         b.Shot(opened, "OpenedChest", chestAt + front * 17f + new Vector3(4, 8, 0), chestAt + new Vector3(0, 1, 0),
             chestAt + front * 13f + new Vector3(-4, 6, 0), chestAt + new Vector3(0, 1, 0), 2f, active: true);
         Pickups.RevealAfter(scenery, chestGroup, RevealWhen.Hidden, opened);
 
-        // Intro: the temple rising out of the trees, then the chest before the dark doorway.
+        // Intro: the temple from the air, drifting in toward the chest on its top step.
         b.Shot(intro, "TheTemple", chestAt + new Vector3(40, 26, 24), chestAt, chestAt + new Vector3(26, 16, 14), chestAt, 5f, active: true);
         Pickups.Showpiece(b, intro, chest);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
+using Canopy.Game.World;
 
 namespace Canopy.Content.Levels;
 
@@ -49,7 +50,7 @@ public static class Level23
             Animals.Standing(b, freed, beast, "Free " + beast, CampAt + offset * 0.55f, facing);
         }
         var hearts = b.Child(freed, "Hearts", camp + new Vector3(0, 1.5f, 0));
-        hearts.AddComponent<Canopy.Game.World.HeartParticlesScript>().Hearts = Actors.Heart;
+        hearts.AddComponent<HeartParticlesScript>().Hearts = Actors.Heart;
         Actors.FinaleShot(b, freed, camp + new Vector3(0, 1, 2), 200f, 160f, 15f, 7f, 2f);
 
         // Intro: the camp from the slope below, the cages by the smouldering fire.

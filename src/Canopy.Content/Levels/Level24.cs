@@ -62,6 +62,7 @@ public static class Level24
         // Fly ahead, land at the meeting place and wait there: the finish opens when the fawn comes.
         b.Route.Reach(meeting).Reach(finish);
 
+        Actors.NestTree(b, scenery, JunglePlaces.NestTree.At, 1.4f, eggs: true);
         var motherHeading = SlotBuilder.HeadingTo(Ground.At(MotherAt), meetingGround);
         Animals.Standing(b, scenery, Beast.Deer, "Mother", MotherAt, motherHeading);
 

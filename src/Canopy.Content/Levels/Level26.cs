@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Content.Birds;
 using Canopy.Content.Levels.Shared;
 using Canopy.Content.World;
+using Canopy.Game.World;
 using Canopy.Platform.Mathematics;
 using Canopy.Platform.Minimap;
 
@@ -62,7 +63,7 @@ public static class Level26
         // The finish line shows once the last ring is taken, by whoever takes it, with its marker.
         var line = race.FinalCheckpoint;
         line.AddComponent<MinimapMarker>().Icon = "star";
-        race.Rings[^1].Require<Canopy.Game.World.CheckPointScript>().Next = line;
+        race.Rings[^1].Require<CheckPointScript>().Next = line;
         line.SetActive(false);
         b.Route.Reach(race.Rings).Reach(line);
 

@@ -5,8 +5,8 @@ using Canopy.Content.World;
 namespace Canopy.Content.Levels;
 
 /// <summary>
-/// Three animals feeding on fallen fruit in the fruit grove: a fox, a pig and a rabbit. The
-/// hunt is open at once; the bird starts at the grove's south edge with the grove ahead.
+/// Three animals feeding in the grove's clearing north of the river bend: a fox, a pig and a
+/// rabbit. The hunt is open at once; the bird starts at the clearing's south edge facing it.
 /// Slot children: 2 the prey, 5 the cheer the finale sets off.
 /// </summary>
 public static class Level27

@@ -31,7 +31,7 @@ public static class Objectives
         "A fawn is lost by the cave. It will follow you: lead it north to its mother by the great nest tree.",
         "Two rabbits are nibbling in the long grass of the meadow ahead. Hunt both of them.",
         "The river race! Beat the five rival birds through the blue rings and over the finish line.",
-        "A fox, a pig and a rabbit are feeding in the fruit grove. Hunt all three.",
+        "A fox, a pig and a rabbit are feeding in the clearing ahead. Hunt all three.",
         "Four ibex are climbing the northern hills. Hunt all four.",
         "Six animals are roaming the south-western woods. Hunt all six.",
         "The great hunt: twelve animals are grazing all over the jungle. Follow the red beacons and hunt every one.",

@@ -10,15 +10,15 @@ public static class Finales
 {
     /// <summary>
     /// Confetti and sparkles that burst around the bird once <paramref name="watched"/> (the play
-    /// group) is hidden by the finale, watched from above and behind so that no tree stands in
-    /// the way. Both wait in <paramref name="host"/>, which stays shown.
+    /// group) is hidden by the finale, watched from close beside the bird, where in the woods no
+    /// crown comes between. Both wait in <paramref name="host"/>, which stays shown.
     /// </summary>
     public static SceneObject CheerWhenHidden(SlotBuilder b, SceneObject host, SceneObject watched)
     {
         var cheer = b.Child(host, "Cheer");
         cheer.AddComponent<FollowBird>().Level = b.Level;
         b.Celebration(cheer, Vector3.Zero).Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        var shot = Actors.BirdShot(b, host, "CheerShot", new Vector3(5f, 7f, -7f), active: true);
+        var shot = Actors.BirdShot(b, host, "CheerShot", new Vector3(3f, 2.2f, -5f), active: true);
         Pickups.RevealAfter(host, watched, RevealWhen.Hidden, cheer, shot);
         return cheer;
     }
