@@ -7,7 +7,9 @@ namespace Canopy.Game.World;
 
 /// <summary>
 /// A fish that leaps out of the water on a rhythm: an arc up and over, nose first, then a
-/// spell below the surface. Its splash plays as it breaks the water.
+/// spell below the surface. Its splash bursts as it breaks the surface and again as it dives
+/// back in, and is still in between: a lake of fish splashing all the time would cost the
+/// rasteriser a cloud of particles for nothing.
 /// </summary>
 public sealed class LeapingFish : Component
 {
@@ -33,6 +35,9 @@ public sealed class LeapingFish : Component
     /// <summary>How deep the fish waits between leaps.</summary>
     public float Depth = 1.2f;
 
+    /// <summary>The share of a leap at its start and at its end during which the splash flies.</summary>
+    public const float SplashShare = 0.15f;
+
     private int leaps = -1;
 
     /// <summary>True while the fish is out of the water.</summary>
@@ -46,13 +51,14 @@ public sealed class LeapingFish : Component
         var leap = (int)MathF.Floor((Time.Now + Phase) / Period);
         var u = t / LeapSeconds;
         InAir = u < 1f;
+        var splashing = InAir && (u < SplashShare || u > 1f - SplashShare);
+        if (splashing && !(Splash?.IsPlaying ?? true))
+            Splash!.Play();
+        else if (!splashing && Splash is { IsPlaying: true })
+            Splash.Stop();
         if (InAir)
         {
-            if (leap != leaps)
-            {
-                leaps = leap;
-                Splash?.Play();
-            }
+            leaps = leap;
             // A parabola from the surface and back; the nose follows the arc's slope.
             var y = 4f * Height * u * (1f - u);
             var z = (u - 0.5f) * Reach;

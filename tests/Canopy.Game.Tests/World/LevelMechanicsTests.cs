@@ -71,7 +71,7 @@ public sealed class LevelMechanicsTests
     }
 
     [Fact]
-    public void A_fish_leaps_on_its_rhythm_with_one_splash_per_leap()
+    public void A_fish_leaps_on_its_rhythm_splashing_only_as_it_leaves_and_meets_the_water()
     {
         LeapingFish? fish = null;
         ParticleEffect? splash = null;
@@ -85,18 +85,27 @@ public sealed class LevelMechanicsTests
 
         var frames = 0;
         var airborne = 0;
+        var splashing = 0;
+        var splashingHigh = 0;
         var highest = float.MinValue;
         for (; frames < 60 * 6; frames++)
         {
             host.Step();
             if (fish!.InAir)
                 airborne++;
+            if (splash!.IsPlaying)
+                splashing++;
+            if (splash.IsPlaying && fish.Model!.Transform.LocalPosition.Y > 1.5f)
+                splashingHigh++;
             highest = MathF.Max(highest, fish.Model!.Transform.LocalPosition.Y);
         }
 
         Assert.Equal(0.4, airborne / (double)frames, 0.03);
         Assert.Equal(2.5f, highest, 0.1f);
-        Assert.InRange(splash!.PlayVersion, 3, 4);
+        // Three leaps, two bursts each: out of the water and back in, and still at the top of the arc.
+        Assert.InRange(splash!.PlayVersion, 6, 7);
+        Assert.Equal(0.4 * 2 * LeapingFish.SplashShare, splashing / (double)frames, 0.03);
+        Assert.Equal(0, splashingHigh);
     }
 
     [Fact]
