@@ -63,8 +63,8 @@ public static class MenuBackdrop
             var at = Ground.At(FairyAt + new Vector2(i * FairySpacing, 0), 1.6f);
             fairies.Add(Actors.Fairy(scene, root, "Fairy " + (i + 1), at, FairyColours[i], i * 0.7f));
             // Each fairy is seen from a little to its side, so the glide between them also turns.
-            var side = (i % 2 == 0 ? -1f : 1f) * 1.2f;
-            fairyPoints.Add(Viewpoint(scene, root, "Fairy View " + (i + 1), at + new Vector3(side, 0.5f, -3.6f), at + new Vector3(0, 0.3f, 0)));
+            var side = (i % 2 == 0 ? -1f : 1f) * 1.6f;
+            fairyPoints.Add(Viewpoint(scene, root, "Fairy View " + (i + 1), at + new Vector3(side, 0.9f, -6.8f), at + new Vector3(0, 0.2f, 0)));
         }
 
         var stage = root.AddComponent<MenuStage>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Content.Hud;
 using Canopy.Platform.Core;
 using Canopy.Platform.Input;
+using Canopy.Platform.Mathematics;
 using Canopy.Platform.UI;
 using static Canopy.Content.Hud.UiKit;
 
@@ -16,8 +17,8 @@ public static class ProfilePanel
         var panel = dialog.Panel;
         Label(panel, "Hint", "How the jungle knows you", 34, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 50), color: Palette.SoftText);
 
-        var male = GenderButton(panel, "MaleBtn", "MALE", new Vector2(-190, 300), () => m.Menu.GenderClick(1));
-        var female = GenderButton(panel, "FemaleBtn", "FEMALE", new Vector2(190, 300), () => m.Menu.GenderClick(2));
+        var male = GenderButton(panel, "MaleBtn", "MALE", new Vector2(-190, 180), () => m.Menu.GenderClick(1));
+        var female = GenderButton(panel, "FemaleBtn", "FEMALE", new Vector2(190, 180), () => m.Menu.GenderClick(2));
         m.Menu.MaleBtn = male.Object;
         m.Menu.FemaleBtn = female.Object;
         dialog.Scope.Initial = male;
@@ -35,8 +36,11 @@ public static class ProfilePanel
     private static Button GenderButton(SceneObject panel, string name, string caption, Vector2 at, Action onClick)
     {
         var b = Button(panel, name, caption, new Vector2(0.5f, 0f), at, new Vector2(320, 150), onClick, Style.Glass, "", null, 44);
-        var marker = Node(b.Object, "Selected", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 10), active: false);
-        Panel(marker, Palette.Gold, 5f, blocks: false);
+        var marker = Node(b.Object, "Selected", new Vector2(0.5f), Vector2.Zero, new Vector2(320, 150), active: false);
+        Panel(marker, Color4.Clear, 22f, Palette.Gold, blocks: false);
+        var tick = Node(marker, "Tick", new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(48, 48), pivot: new Vector2(1f, 0f));
+        Panel(tick, Palette.Gold, 24f, blocks: false);
+        MenuContext.IconOn(tick, "check", new Vector2(0.5f), Vector2.Zero, 36).Color = Color4.FromHex("#2b1a06");
         return b;
     }
 }
