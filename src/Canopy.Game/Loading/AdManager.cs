@@ -1,29 +1,35 @@
 using Canopy.Platform.Core;
-using Canopy.Platform.Diagnostics;
 using Canopy.Platform.Services;
 
 namespace Canopy.Game.Loading;
 
-/// <summary>Starts the app-services check; a failed check is only logged and the game goes on without the layer.</summary>
+/// <summary>
+/// Starts the app-services check; a failed check is only logged and the game goes on without the
+/// layer. The check runs off the main thread; its outcome is looked at, and logged, on the main
+/// thread in the next frame after it comes back, so nothing of the game is touched from another thread.
+/// </summary>
 public sealed class AdManager : Component
 {
-    /// <summary>The check's outcome once it has come back (it may finish after this scene is gone).</summary>
+    private bool reported;
+
+    /// <summary>The check, once started.</summary>
     public Task<DependencyStatus>? Check { get; private set; }
 
     protected override void OnEnable()
     {
-        var log = Log;
-        Check = Services.AppServices.CheckAndFixDependenciesAsync();
-        // The continuation may run on a pool thread: it touches only the log, never the scene.
-        Check.ContinueWith(t => Report(log, t), TaskScheduler.Default);
+        if (Check is null)
+            Check = Services.AppServices.CheckAndFixDependenciesAsync();
     }
 
-    private static void Report(IDebugLog log, Task<DependencyStatus> check)
+    protected override void Update()
     {
+        if (reported || Check is not { IsCompleted: true } check)
+            return;
+        reported = true;
         if (check.IsCompletedSuccessfully && check.Result == DependencyStatus.Available)
-            log.Log("app services: dependencies available");
+            Log.Log("app services: dependencies available");
         else
-            log.LogError("Could not resolve all app-services dependencies: " +
+            Log.LogError("Could not resolve all app-services dependencies: " +
                 (check.IsCompletedSuccessfully ? check.Result.ToString() : check.Exception?.GetBaseException().Message ?? "cancelled"));
     }
 }

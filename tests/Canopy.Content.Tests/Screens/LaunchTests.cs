@@ -36,7 +36,21 @@ public class LaunchTests
         run.Host.Engine.LoadSceneNow(0);
         var check = run.Scene.FindFirst<AdManager>()!.Check!;
         Assert.Equal(Platform.Services.DependencyStatus.Available, await check.WaitAsync(TimeSpan.FromSeconds(10)));
-        Assert.True(SpinWait.SpinUntil(() => run.Log.Lines.Any(l => l.Contains("app services", StringComparison.Ordinal)), 5000));
+        run.Host.Step();
+        Assert.Single(run.Log.Lines, l => l.Contains("app services: dependencies available", StringComparison.Ordinal));
+        run.Host.Step(10);
+        Assert.Single(run.Log.Lines, l => l.Contains("app services", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_app_services_check_is_one_error_line_and_the_menu_still_comes()
+    {
+        using var run = new MenuRun(appServices: new FailingAppServices());
+        run.Host.Engine.LoadSceneNow(0);
+        run.Host.RunSeconds(7.6f);
+        Assert.Equal(GameContent.MainMenuSceneName, run.Scene.Name);
+        Assert.Equal(["error: Could not resolve all app-services dependencies: UnavailableMissing"],
+            run.Log.Lines.Where(l => l.StartsWith("error", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal sealed class MenuRun : IDisposable
 {
     public static readonly ulong Start = (ulong)new DateTime(2027, 1, 4, 12, 0, 0).Ticks;
 
-    public MenuRun(SavedProgressStore? store = null, StoreAddresses? addresses = null)
+    public MenuRun(SavedProgressStore? store = null, StoreAddresses? addresses = null, IAppServices? appServices = null)
     {
         Clock = new ManualClock(Start);
         Host = new HeadlessHost(GameContent.CreateCatalog(), new EngineServices
@@ -25,6 +25,7 @@ internal sealed class MenuRun : IDisposable
             Adverts = Adverts,
             StoreLinks = Links,
             StoreAddresses = addresses ?? StoreAddresses.None,
+            AppServices = appServices ?? new LocalAppServices(null),
         });
     }
 
@@ -73,6 +74,11 @@ internal sealed class MenuRun : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+internal sealed class FailingAppServices : IAppServices
+{
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableMissing);
 }
 
 internal sealed class RecordingEvents : IAnalytics
