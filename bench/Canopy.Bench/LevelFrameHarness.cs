@@ -84,11 +84,11 @@ internal static class LevelFrameHarness
     /// <summary>A slow frame and how much of it was compiling code or collecting garbage.</summary>
     private static string Spike(JsonElement spike) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{spike.GetProperty("ms").GetDouble():0.00} ms at {spike.GetProperty("at").GetDouble():0.0} s (main thread running {Cpu(spike)} ms, compiling {spike.GetProperty("jitMs").GetDouble():0.00} ms, {spike.GetProperty("methods").GetInt64()} methods{(spike.GetProperty("collections").GetInt32() > 0 ? ", a collection" : "")})");
+            $"{spike.GetProperty("Ms").GetDouble():0.00} ms at {spike.GetProperty("At").GetDouble():0.0} s (main thread running {Cpu(spike)} ms, compiling {spike.GetProperty("JitMs").GetDouble():0.00} ms, {spike.GetProperty("Methods").GetInt64()} methods{(spike.GetProperty("Collections").GetInt32() > 0 ? ", a collection" : "")})");
 
     // Null where the game's system cannot tell a thread's processor time.
     private static string Cpu(JsonElement spike) =>
-        spike.TryGetProperty("cpuMs", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble().ToString("0.00", CultureInfo.InvariantCulture) : "?";
+        spike.TryGetProperty("CpuMs", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble().ToString("0.00", CultureInfo.InvariantCulture) : "?";
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 

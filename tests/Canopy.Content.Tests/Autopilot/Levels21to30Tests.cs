@@ -68,6 +68,29 @@ public sealed class Levels21to30Tests
             Assert.All(huntable, o => Assert.Same(slot.GetChild(4), o.Parent));
     }
 
+    /// <summary>A player finds each place of the route by its dot on the minimap, so every one carries a marker.</summary>
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(28)]
+    [InlineData(29)]
+    [InlineData(30)]
+    public void Every_place_on_the_route_has_a_minimap_marker(int level)
+    {
+        using var host = GameplayRun.Start(level);
+        var route = Canopy.Content.Autopilot.LevelRoute.Declared(host.Controller().LevelParent!.GetChild(level - 1));
+
+        Assert.NotNull(route);
+        var places = route.Steps.OfType<Canopy.Content.Autopilot.ReachStep>().Select(s => s.Place).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, p => Assert.True(p.GetComponent<MinimapMarker>() is not null, $"{p.Path} has no minimap marker"));
+    }
+
     private static void ConfirmRace(GameRun run)
     {
         var level = run.Level;
