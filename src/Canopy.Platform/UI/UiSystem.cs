@@ -121,7 +121,9 @@ public sealed class UiSystem
         if (focused is not null)
         {
             Type(input);
-            return;
+            // Tab, Up and Down leave the field for the next control, as they would in any form.
+            if (focused is not null || !LeavesField(input))
+                return;
         }
         var hitAt = hitTestAt ??= point => HitTest(items, point);
         var used = navigator.Process(scene, layout, input, hitAt, scene.Engine.Time.UnscaledTimeAsDouble);
@@ -241,12 +243,15 @@ public sealed class UiSystem
             typed += "\b";
         if (typed.Length > 0)
             field.Type(typed);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) || LeavesField(input))
         {
             focused = null;
             field.EndEdit();
         }
     }
+
+    private static bool LeavesField(InputState input) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
 
     /// <summary>
     /// A key press clicks the topmost visible, interactable button that lists that key, unless

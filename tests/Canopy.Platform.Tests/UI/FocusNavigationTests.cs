@@ -201,4 +201,35 @@ public class FocusNavigationTests
         host.Press(Key.Backspace);  // erasing starts an edit too
         Assert.Equal("Kiri", field.Text);
     }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Down)]
+    public void A_filled_field_erases_on_backspace_and_a_key_that_moves_on_leaves_it_for_the_button_below(Key next)
+    {
+        InputField field = null!;
+        Button ok = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<FocusScope>();
+            var o = s.CreateObject("Name", canvas);
+            o.AddComponent<UiRect>().Anchor(new Vector2(0.5f), new Vector2(0, -100), new Vector2(400, 80));
+            field = o.AddComponent<InputField>();
+            field.Text = "abc";
+            var b = s.CreateObject("Ok", canvas);
+            b.AddComponent<UiRect>().Anchor(new Vector2(0.5f), new Vector2(0, 100), new Vector2(200, 80));
+            ok = b.AddComponent<Button>();
+        });
+        host.Step();
+        // The first key a player with a prefilled name presses is Backspace, before any letter.
+        host.Press(Key.Backspace);
+        host.Press(Key.Backspace);
+        Assert.Equal("a", field.Text);
+        Assert.Same(field, host.Scene.Ui.Editing);
+        host.Press(next);
+        Assert.Null(host.Scene.Ui.Editing);
+        Assert.Same(ok, host.Scene.Ui.Focused);
+    }
 }
