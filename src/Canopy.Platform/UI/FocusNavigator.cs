@@ -93,6 +93,15 @@ internal sealed class FocusNavigator
         return false;
     }
 
+    /// <summary>Shows the ring and presses the focused control, for an Enter that no shortcut took.</summary>
+    public void PressFocused()
+    {
+        if (scope is null || Focused is null)
+            return;
+        SetVisible(true);
+        Press(Focused);
+    }
+
     private void SetVisible(bool visible)
     {
         Visible = visible;

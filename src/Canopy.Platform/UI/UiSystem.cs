@@ -133,9 +133,10 @@ public sealed class UiSystem
             BeginEdit(target);
             Type(input);
         }
-        else if (!used)
+        else if (!used && !Shortcuts(layout, input, hitAt) && input.GetKeyDown(Key.Enter))
         {
-            Shortcuts(layout, input, hitAt);
+            // No button takes Enter: it presses the control the dialogue opened on, as a player expects.
+            navigator.PressFocused();
         }
     }
 
@@ -257,7 +258,7 @@ public sealed class UiSystem
     /// A key press clicks the topmost visible, interactable button that lists that key, unless
     /// something drawn later covers it (a dialogue's backdrop): a key never reaches under a dialogue.
     /// </summary>
-    private static void Shortcuts(IReadOnlyList<UiDrawItem> layout, InputState input, Func<Vector2, UiElement?> hitAt)
+    private static bool Shortcuts(IReadOnlyList<UiDrawItem> layout, InputState input, Func<Vector2, UiElement?> hitAt)
     {
         for (var i = layout.Count - 1; i >= 0; i--)
         {
@@ -270,10 +271,11 @@ public sealed class UiSystem
                     if (hitAt(layout[i].PixelRect.Center) is { } hit && !Within(hit.Object, b.Object))
                         break;
                     b.Click();
-                    return;
+                    return true;
                 }
             }
         }
+        return false;
     }
 
     private static bool Within(SceneObject? o, SceneObject root)

@@ -173,6 +173,15 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void Enter_that_no_shortcut_takes_presses_the_focused_control_before_any_arrow_was_pressed()
+    {
+        using var grid = new Grid();
+        grid.Host.Press(Key.Enter);
+        Assert.Equal(["a"], grid.Clicks);
+        Assert.True(grid.Host.Scene.Ui.FocusVisible);
+    }
+
+    [Fact]
     public void A_focused_text_field_starts_editing_on_enter_or_typing_and_enter_ends_the_edit()
     {
         InputField field = null!;
