@@ -91,4 +91,37 @@ public sealed class QuestTrackerTests
         Assert.True(panel.Row(1).GetChild(3).ActiveInHierarchy);
         Assert.Empty(host.Errors());
     }
+
+    /// <summary>
+    /// With every flight button up (the first flight's take-off and sprint too) and level 1's
+    /// "Tap to fly!" hint shown, the tracker keeps clear of each of them and of the key badge
+    /// that sits on a button's top edge.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_tracker_keeps_clear_of_the_flight_buttons_and_their_key_badges(int level)
+    {
+        using var host = GameplayRun.Start(level);
+        ConfirmObjective(host);
+        var ctl = host.Controller();
+        var group = ctl.TutorialBtns!.ActiveInHierarchy ? ctl.TutorialBtns : ctl.Buttons!;
+        foreach (var b in group.GetComponentsInChildren<Button>(includeInactive: true))
+            b.Object.SetActive(true);
+        group.Find("TapToFly")?.SetActive(true);
+        host.Step();
+        var ui = host.Scene.Ui;
+        var tracker = ui.RectOf(Tracker(host).Object.Require<Image>())!.Value;
+        // The key badge stands about 12 units of the 1080-high canvas over the button's top edge.
+        var badge = host.Engine.Screen.Height / 1080f * 12f;
+        var near = new List<string>();
+        foreach (var e in group.GetComponentsInChildren<UiElement>().Where(e => e is Button || e.Object.Name == "TapToFly"))
+        {
+            var r = ui.RectOf(e)!.Value;
+            var top = e is Button ? r.Y - badge : r.Y;
+            if (r.X < tracker.X + tracker.Width && tracker.X < r.X + r.Width && top < tracker.Y + tracker.Height && tracker.Y < r.Y + r.Height)
+                near.Add(e.Object.Name);
+        }
+        Assert.Empty(near);
+    }
 }

@@ -148,7 +148,8 @@ public static class Level01
         var slotShown = b.Slot.AddComponent<OnEnableDisable>();
         slotShown.OnEnable_Event = [() => flyButton.SetActive(false)];
 
-        var hint = UiKit.Node(hud.TutorialBtns, "TapToFly", new Vector2(1, 1), new Vector2(-350, -530), new Vector2(300, 70), active: false);
+        // Beside the button, not over it: the quest tracker fills the corner above.
+        var hint = UiKit.Node(hud.TutorialBtns, "TapToFly", new Vector2(1, 1), new Vector2(-530, -430), new Vector2(300, 70), active: false);
         UiKit.Panel(hint, Palette.Gold, 24f, blocks: false);
         UiKit.Label(hint, "Text", "Tap to fly!", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 60), color: Color4.FromHex("#2b1a06")).Shadow = false;
         // Once the bird is up the hint has done its work.

@@ -16,7 +16,7 @@ public sealed record QuestRowLook(
 {
     public static readonly QuestRowLook Full = new(1240, 100, 10, 0, 38, 620, 16, 36, new Vector2(300, 86), 32, Compact: false);
 
-    public static readonly QuestRowLook Tracker = new(460, 52, 4, 0, 24, 306, 9, 24, new Vector2(118, 40), 22, Compact: true);
+    public static readonly QuestRowLook Tracker = new(460, 50, 3, 0, 24, 306, 9, 24, new Vector2(118, 40), 22, Compact: true);
 
     /// <summary>Width of the right-hand part that holds the reward, the done mark or the collect button.</summary>
     public float RightWidth => Compact ? CollectSize.X + 12 : CollectSize.X + 30;
