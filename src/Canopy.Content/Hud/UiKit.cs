@@ -134,6 +134,8 @@ public static class UiKit
     {
         var root = Fill(canvas, name, active: false);
         Panel(root, Palette.Backdrop, 0);
+        // Room for the title ribbon and a close button that overhang the frame, and a little air.
+        root.AddComponent<FitToScreen>().Content = size + new Vector2(140, 160);
         var panel = Node(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Panel(panel, Palette.Panel, 36f, Palette.PanelEdge);
         var ribbon = Node(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(size.X * 0.7f, 96), pivot: new Vector2(0.5f, 0.5f));

@@ -26,13 +26,14 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         var items = scene.Ui.Layout();
         if (items.Count == 0)
             return;
-        var scale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
+        var canvasScale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var item in items)
         {
             var r = item.PixelRect;
             opacity = item.Opacity;
+            var scale = item.Scale > 0f ? item.Scale : canvasScale;
             switch (item.Element)
             {
                 case Image image:

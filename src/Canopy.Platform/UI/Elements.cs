@@ -212,7 +212,8 @@ public sealed class MinimapView : UiElement
 }
 
 /// <summary>Common shape of the things the UI system hands to the renderer.</summary>
-public readonly record struct UiDrawItem(UiElement Element, Rect PixelRect, int Depth, float Opacity = 1f);
+/// <remarks><paramref name="Scale"/> is pixels per reference unit for this element (0: the canvas's own).</remarks>
+public readonly record struct UiDrawItem(UiElement Element, Rect PixelRect, int Depth, float Opacity = 1f, float Scale = 0f);
 
 /// <summary>Convenience for positions in reference units.</summary>
 public static class UiUnits

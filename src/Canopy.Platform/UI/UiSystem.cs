@@ -69,13 +69,19 @@ public sealed class UiSystem
     {
         if (!o.ActiveInHierarchy)
             return;
+        if (o.GetComponent<FitToScreen>() is { Enabled: true } fit && fit.Shrink(parent.Size) is var k and < 1f)
+        {
+            // The same pixels in larger reference units: the layer lays out as if the text were smaller.
+            parent = new Rect(parent.X / k, parent.Y / k, parent.Width / k, parent.Height / k);
+            scale *= k;
+        }
         var rect = o.GetComponent<UiRect>() is { } r && r.Enabled ? r.Resolve(parent) : parent;
         if (o.GetComponent<HudLayer>() is { Enabled: true } hud)
             opacity *= hud.Opacity;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UiElement e && e.Enabled)
-                items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++, opacity));
+                items.Add(new UiDrawItem(e, rect.Scaled(scale), depth++, opacity, scale));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i], rect, scale, opacity, ref depth);

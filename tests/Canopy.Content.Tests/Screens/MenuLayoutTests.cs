@@ -7,12 +7,13 @@ public class MenuLayoutTests
 {
     /// <summary>
     /// Every dialogue of the main menu, opened on its own at the normal and the largest text size:
-    /// no two of its buttons share pixels, so none hides another's caption or steals its clicks.
+    /// each of its buttons is inside the window, and no two share pixels, so none hides another's
+    /// caption or steals its clicks.
     /// </summary>
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.5f)]
-    public void No_two_buttons_of_a_menu_dialogue_overlap(float scale)
+    public void Every_button_of_a_menu_dialogue_is_on_screen_and_clear_of_the_others(float scale)
     {
         using var run = MainMenuTests.Returning();
         run.Host.Services.Settings.Change(new PlayerSettings { UiScale = scale });
@@ -30,6 +31,10 @@ public class MenuLayoutTests
                 .Where(b => b.Object.ActiveInHierarchy)
                 .Select(b => (b.Object.Name, Rect: run.Scene.Ui.RectOf(b)))
                 .Where(b => b.Rect is not null).ToList();
+            var screen = run.Host.Engine.Screen;
+            foreach (var (name, rect) in buttons)
+                if (rect!.Value.X < 0 || rect.Value.Y < 0 || rect.Value.X + rect.Value.Width > screen.Width || rect.Value.Y + rect.Value.Height > screen.Height)
+                    faults.Add($"{dialogue.Name}: {name} off screen");
             for (var i = 0; i < buttons.Count; i++)
                 for (var j = i + 1; j < buttons.Count; j++)
                     if (Overlap(buttons[i].Rect!.Value, buttons[j].Rect!.Value))

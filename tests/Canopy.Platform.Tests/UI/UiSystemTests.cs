@@ -56,6 +56,43 @@ public class UiSystemTests
         Assert.Equal(new Rect(900, 10, 50, 50), host.Scene.Ui.RectOf(button));
     }
 
+    [Theory]
+    [InlineData(1.0f, 1.0f)]
+    [InlineData(1.2f, 1.2f)]
+    // 1500 x 900 wants 2250 x 1350 units' worth of pixels at 1.5: it draws at 1.2, the most that fits.
+    [InlineData(1.5f, 1.2f)]
+    public void A_layer_that_fits_the_screen_draws_smaller_only_when_the_text_size_would_push_it_past_the_edges(float uiScale, float drawn)
+    {
+        Button button = null!;
+        TextLabel outside = null!;
+        using var host = HeadlessHost.ForScene(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var layer = s.CreateObject("Layer", canvas);
+            layer.AddComponent<UiRect>().Stretch();
+            layer.AddComponent<FitToScreen>().Content = new Vector2(1500, 900);
+            var panel = s.CreateObject("Panel", layer);
+            panel.AddComponent<UiRect>().Anchor(new Vector2(0.5f), Vector2.Zero, new Vector2(1500, 900));
+            var b = s.CreateObject("Corner", panel);
+            b.AddComponent<UiRect>().Anchor(new Vector2(1, 1), Vector2.Zero, new Vector2(100, 50));
+            button = b.AddComponent<Button>();
+            var o = s.CreateObject("Beside", canvas);
+            o.AddComponent<UiRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+            outside = o.AddComponent<TextLabel>();
+        });
+        host.Engine.Screen.Width = 1920;
+        host.Engine.Screen.Height = 1080;
+        host.Engine.Screen.UiScale = uiScale;
+        var items = host.Scene.Ui.Layout();
+        var corner = items.Single(i => i.Element == button);
+        Assert.Equal(drawn, corner.Scale, 3);
+        Assert.Equal(960 + 750 * drawn, corner.PixelRect.X + corner.PixelRect.Width, 1);
+        Assert.Equal(540 + 450 * drawn, corner.PixelRect.Y + corner.PixelRect.Height, 1);
+        // Only the fitted layer changes: the rest of the canvas keeps the player's size.
+        Assert.Equal(uiScale, items.Single(i => i.Element == outside).Scale, 3);
+    }
+
     [Fact]
     public void Joystick_feeds_the_movement_axes_while_dragged_and_recentres_on_release()
     {
