@@ -47,4 +47,19 @@ public class MenuLayoutTests
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.5f)]
+    public void The_cash_and_diamond_pills_keep_clear_of_the_profile_card(float scale)
+    {
+        using var run = MainMenuTests.Returning();
+        run.Host.Services.Settings.Change(new PlayerSettings { UiScale = scale });
+        run.Host.Step();
+        Rect At(string name) => run.Scene.Ui.RectOf(run.Object(name).Require<Image>())!.Value;
+        var card = At("ProfileCard");
+        foreach (var pill in new[] { "DiamondPill", "CashPill" })
+            Assert.False(Overlap(card, At(pill)), $"{pill} lies over the profile card");
+        Assert.False(Overlap(At("DiamondPill"), At("CashPill")));
+    }
 }
