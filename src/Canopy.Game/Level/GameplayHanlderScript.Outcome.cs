@@ -17,6 +17,9 @@ public sealed partial class GameplayHanlderScript
 
     private enum RunOutcome { None, Complete, Fail }
 
+    /// <summary>True once this run is complete or failed: what play hands back later must not undo the ending.</summary>
+    public bool OutcomeDecided => outcome != RunOutcome.None;
+
     /// <summary>How the log line of an ignored completion request starts.</summary>
     public const string IgnoredRequestLine = "Completion request ignored";
 

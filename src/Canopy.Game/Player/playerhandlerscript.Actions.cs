@@ -221,6 +221,9 @@ public sealed partial class playerhandlerscript
     public IEnumerator TurnOnBtnsWithDelay()
     {
         yield return Wait.Seconds(2f);
+        // The last hunt of a level ends it: its controls stay away through the finale.
+        if (Ctl.OutcomeDecided)
+            yield break;
         ControlGroup.SetActive(true);
         Log.Log("BUTTONS TURNED ON");
     }

@@ -108,6 +108,30 @@ public sealed class ActionTests
         Assert.Equal(controlsBackAfter2s, play.Controls.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(27, 3)]
+    [InlineData(28, 4)]
+    [InlineData(29, 6)]
+    public void The_last_hunt_of_a_hunting_level_keeps_the_controls_away_through_the_finale(int level, int prey)
+    {
+        using var play = PlayFixture.Start(level);
+        play.ShowControls();
+        for (var i = 0; i < prey; i++)
+        {
+            play.Handler.TriggeredObj = play.Zone("Rat", ZoneAt + new Vector3(0, 0, 10 * i));
+            play.Level.HuntBtnClicked();
+            if (i < prey - 1)
+            {
+                play.Host.RunSeconds(2.1f);
+                Assert.True(play.Controls.ActiveSelf, $"controls back after hunt {i + 1}");
+            }
+        }
+        play.Host.RunSeconds(2.5f);
+
+        Assert.Equal(1, play.CompletionRequests);
+        Assert.False(play.Controls.ActiveSelf);
+    }
+
     [Fact]
     public void Third_hunt_at_level_11_lets_the_level_complete()
     {
