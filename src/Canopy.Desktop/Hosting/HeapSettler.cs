@@ -17,6 +17,13 @@ internal static class HeapSettler
 
     public static bool InNoCollectionRegion => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
+    /// <summary>A full, compacting collection that gives freed memory back to the system.</summary>
+    public static void ReturnGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     public static void AfterSceneStart(Action<string> log)
     {
         if (InNoCollectionRegion)
@@ -32,8 +39,7 @@ internal static class HeapSettler
         }
         // The large-object heap too: loading's big buffers (mixing sound, packing meshes) are
         // garbage by now, and only a compaction hands their memory back.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ReturnGarbage();
         foreach (var room in (ReadOnlySpan<long>)[PlayBytes, PlayBytes / 4])
         {
             try

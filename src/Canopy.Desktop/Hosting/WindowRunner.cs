@@ -45,6 +45,9 @@ public static class WindowRunner
 
         var capture = new RaylibScreenCapture(log);
         var audio = new RaylibAudioDevice(settings.Player.Muted ? 0f : settings.Player.MasterVolume, settings.Player.MusicVolume, clips.Result);
+        // The mixing buffers are garbage now; handing them back before the scene is built keeps
+        // loading's peak down (they and the new scene's objects otherwise stand side by side).
+        HeapSettler.ReturnGarbage();
         if (!audio.IsAvailable)
             log.Log("audio: no sound device; the game runs silent");
         var session = DesktopSession.Open(options, log, audio, capture, keeper.Game, keeper.Current.StoreLinks);
