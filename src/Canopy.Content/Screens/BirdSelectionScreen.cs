@@ -83,7 +83,11 @@ public static class BirdSelectionScreen
             m.OpenFairies?.Invoke();
         });
 
-        var open = m.AddMenuButton("BirdsButton", "BIRDS", "bird", () => Open(m), Key.B, "B");
+        var open = m.AddMenuButton("BirdsButton", "BIRDS", "bird", () =>
+        {
+            m.BirdSelectionBack = null;
+            Open(m);
+        }, Key.B, "B");
         open.AddListener(m.Menu.Screen2);
     }
 
@@ -108,5 +112,9 @@ public static class BirdSelectionScreen
         root.SetActive(false);
         m.Items.SetActive(true);
         m.Stage!.Behaviour.ShowHome(m.Scene.Engine.Services.Store.ReadInt(ProgressKeys.SelectedBus, 1));
+        // One screen back: to the level grid when the player came from it.
+        var back = m.BirdSelectionBack;
+        m.BirdSelectionBack = null;
+        back?.Invoke();
     }
 }

@@ -38,6 +38,7 @@ public static class LevelSelectionPanel
                 dialog.Root.SetActive(false);
                 m.Menu.Screen2();
                 BirdSelectionScreen.Open(m);
+                m.BirdSelectionBack = dialog.Open;
             });
             var ring = Node(b.Object, "Next", new Vector2(0.5f), Vector2.Zero, new Vector2(216, 126), active: false);
             Panel(ring, Color4.Clear, 28f, Palette.Gold, blocks: false);

@@ -51,6 +51,9 @@ public sealed class MenuContext
     /// <summary>The bird selection screen, once built (the level selection goes on to it).</summary>
     public SceneObject? BirdSelection { get; set; }
 
+    /// <summary>Where Back from the bird selection returns: the level grid when it opened the screen, else the menu.</summary>
+    public Action? BirdSelectionBack { get; set; }
+
     /// <summary>Opens the fairy selection, once built (the bird selection leads to it).</summary>
     public Action? OpenFairies { get; set; }
 

@@ -211,6 +211,24 @@ public class SelectionTests
     }
 
     [Fact]
+    public void Back_from_the_birds_returns_to_the_level_grid_when_the_grid_opened_them()
+    {
+        using var run = MainMenuTests.Returning();
+        run.Click("LevelsButton");
+        run.Click("Level2");
+        Assert.True(run.Object("BirdSelection").ActiveSelf);
+        Assert.False(run.Object("LevelSelection").ActiveSelf);
+
+        run.Host.Press(Key.Escape);
+        Assert.False(run.Object("BirdSelection").ActiveSelf);
+        Assert.True(run.Object("LevelSelection").ActiveSelf);
+
+        run.Host.Press(Key.Escape);
+        Assert.False(run.Object("LevelSelection").ActiveSelf);
+        Assert.True(run.Object("MainMenuItems").ActiveSelf);
+    }
+
+    [Fact]
     public void The_level_panel_opens_every_level_at_full_speed_and_its_play_starts_the_stored_level_by_scene_name()
     {
         using var run = MainMenuTests.Returning();
