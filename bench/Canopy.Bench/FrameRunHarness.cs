@@ -55,11 +55,27 @@ internal static class FrameRunHarness
                     $"   {Number(s, "logicMsMedian"),6:0.000} / {Number(s, "logicMsMaxAfterFirst"),6:0.000}" +
                     $"   {Number(s, "peakRssMB"),6:0.0}  {Number(s, "firstFrameSeconds"),6:0.000}" +
                     $"   {Number(s, "drawDistance"):0.00} / {Number(s, "drawDistanceLowest"):0.00}  {load,6}   {outcome}"));
+                PrintDroppedFrames(s);
                 if (outcome != "complete")
                     Environment.ExitCode = 1;
             }
         }
         Console.WriteLine($"machine load at end: {LevelFrameHarness.LoadAverage()}");
+    }
+
+    /// <summary>Each dropped frame the run kept, and where its time went.</summary>
+    private static void PrintDroppedFrames(JsonElement stats)
+    {
+        if (!stats.TryGetProperty("slowFrames", out var slow))
+            return;
+        foreach (var f in slow.EnumerateArray())
+        {
+            if (Number(f, "ms") <= 1000.0 / 60.0)
+                continue;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"         dropped at {Number(f, "at"):0.00} s: {Number(f, "ms"):0.0} ms = logic {Number(f, "logicMs"):0.0} + world {Number(f, "drawMs"):0.0} + interface {Number(f, "uiMs"):0.0} + present {Number(f, "presentMs"):0.0} (+ rest);" +
+                $" {Number(f, "vertices"):0} vertices drawn, {Number(f, "uploadedVertices"):0} uploaded, {Number(f, "collections"):0} collections"));
+        }
     }
 
     private static double Number(JsonElement stats, string name) =>

@@ -268,6 +268,7 @@ public static class WindowRunner
         var spikes = options.Stats ? new LogicSpikes() : null;
         var cpuAtStart = ThreadCpu.Sample();
         var last = clock.Elapsed.TotalSeconds;
+        var frameDue = last;
         var focused = true;
         var resizeSettle = -1.0;
         var shotTaken = false;
@@ -276,15 +277,19 @@ public static class WindowRunner
         var game = keeper.Game;
         var windowSettings = new WindowSettings(audio, options.Uncapped);
 
+        double drawMs = 0, uiMs = 0, presentMs = 0;
         // Made once: a lambda made inside the loop would allocate a closure every frame.
         void Draw()
         {
             spikes?.EndLogic(engine.Time.FrameCount - 1, engine.Time.TimeAsDouble, engine.LastLogicMilliseconds);
+            var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             if (engine.ActiveScene is { } drawn)
             {
                 renderer.Draw(drawn, game.Current, engine.Time.DeltaTime);
+                var uiStart = Stopwatch.GetTimestamp();
                 ui.Draw(drawn, engine.Time.UnscaledNow);
+                uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
             }
             else
             {
@@ -300,7 +305,10 @@ public static class WindowRunner
                     Console.Error.WriteLine("canopy: screenshot failed: " + why);
                 }
             }
+            var presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            drawMs = Stopwatch.GetElapsedTime(drawStart, presentStart).TotalMilliseconds - uiMs;
+            presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
         }
         Action draw = Draw;
 
@@ -355,12 +363,14 @@ public static class WindowRunner
             // The frame's own work, before any wait for the frame rate: more than a 60 Hz
             // frame's worth of it is a frame the player sees dropped.
             var work = clock.Elapsed.TotalSeconds - now;
-            frameStats.Add(now, work, engine.LastLogicMilliseconds, renderer.Stats);
+            frameStats.Add(now, work, engine.LastLogicMilliseconds, drawMs, uiMs, presentMs, renderer.Stats);
             // A driver that waits for the screen's refresh makes every frame look full; software ones never wait.
             if (!options.FixedDistance)
                 renderer.FrameTook(work, timed: options.Uncapped || !game.Current.VSync || GraphicsInfo.IsSoftware(Renderer));
             if (!options.Uncapped && game.Current.FrameCap > 0)
-                WaitForNextFrame(clock, now, game.Current.FrameCap);
+                WaitForNextFrame(clock, ref frameDue, game.Current.FrameCap);
+            else
+                frameDue = clock.Elapsed.TotalSeconds;
             if (spikes is not null && engine.Time.FrameCount % 60 == 0)
                 frameStats.SampleMemory();
 
@@ -383,16 +393,26 @@ public static class WindowRunner
     }
 
     /// <summary>
-    /// Holds the frame rate: sleeps most of what is left of the frame, then spins the last
-    /// fraction of a millisecond, which a sleep would overshoot.
+    /// Holds the frame rate: frames start on a grid of the frame time, so the little each wait
+    /// overshoots does not add up (a wait counted from each frame's start gives 59.9 frames a
+    /// second at a cap of 60); a frame that ran past its slot starts a new grid instead of
+    /// hurrying the next ones. Sleeps most of the wait, then spins the last fraction of a
+    /// millisecond, which a sleep would overshoot.
     /// </summary>
-    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int fps)
+    private static void WaitForNextFrame(Stopwatch clock, ref double due, int fps)
     {
-        var due = frameStart + 1.0 / fps;
-        var left = due - clock.Elapsed.TotalSeconds;
+        var next = due + 1.0 / fps;
+        var now = clock.Elapsed.TotalSeconds;
+        if (now >= next)
+        {
+            due = now;
+            return;
+        }
+        due = next;
+        var left = next - now;
         if (left > 0.002)
             Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
-        while (clock.Elapsed.TotalSeconds < due)
+        while (clock.Elapsed.TotalSeconds < next)
             Thread.SpinWait(20);
     }
 }

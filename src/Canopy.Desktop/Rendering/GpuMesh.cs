@@ -17,6 +17,9 @@ internal sealed class GpuMesh : IDisposable
 
     public int VertexCount { get; }
 
+    /// <summary>Vertices uploaded since the process started: a frame's share tells a slow frame that uploaded from one that drew.</summary>
+    public static long VerticesUploaded { get; private set; }
+
     public static GpuMesh Upload(IReadOnlyList<PackedMesh> packed)
     {
         var meshes = new Mesh[packed.Count];
@@ -26,6 +29,7 @@ internal sealed class GpuMesh : IDisposable
             meshes[i] = UploadPart(packed[i]);
             vertices += packed[i].VertexCount;
         }
+        VerticesUploaded += vertices;
         return new GpuMesh(meshes, vertices);
     }
 

@@ -20,13 +20,16 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
 {
     private const int Segments = 10;
     private readonly HashSet<string> unknownSprites = [];
+    private Scene? fontsPreparedFor;
+    private float fontsPreparedAt;
 
     public void Draw(Scene scene, float unscaledTime)
     {
+        var canvasScale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
+        PrepareFonts(scene, canvasScale);
         var items = scene.Ui.Layout();
         if (items.Count == 0)
             return;
-        var canvasScale = Canvas.ScaleFactor(scene.Engine.Screen.Width, scene.Engine.Screen.Height) * scene.Engine.Screen.UiScale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var item in items)
@@ -61,6 +64,27 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         opacity = 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Makes the font sizes of a scene's text on its first frame, shown or hidden, where the
+    /// first frame is the scene's loading anyway: made on first use in play, the race countdown's
+    /// size took 25-35 ms, and a dialogue bringing three or four new sizes at once 10 ms, each
+    /// a dropped frame. Again after the scale changes.
+    /// </summary>
+    private void PrepareFonts(Scene scene, float canvasScale)
+    {
+        if (ReferenceEquals(scene, fontsPreparedFor) && canvasScale == fontsPreparedAt)
+            return;
+        fontsPreparedFor = scene;
+        fontsPreparedAt = canvasScale;
+        var labels = scene.AllOfType<TextLabel>();
+        for (var i = 0; i < labels.Count; i++)
+            fonts.Get(MathF.Max(6f, ((TextLabel)labels[i]).FontSize * canvasScale));
+        var fields = scene.AllOfType<InputField>();
+        for (var i = 0; i < fields.Count; i++)
+            fonts.Get(MathF.Max(6f, ((InputField)fields[i]).FontSize * canvasScale));
+        fonts.Get(KeyHintPixels(canvasScale));
     }
 
     public static Color ToColor(Color4 c) => Rendering.LitShader.ToColor(c);
@@ -283,7 +307,7 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
     /// <summary>The bound key as a small keycap in the button's top-right corner.</summary>
     private void DrawKeyHint(string hint, Rect face, float scale, bool interactable)
     {
-        var px = MathF.Max(9f, 22f * scale);
+        var px = KeyHintPixels(scale);
         var size = fonts.Measure(hint, px);
         var pad = 7f * scale;
         var w = MathF.Max(size.X + pad * 2, px + pad);
@@ -293,6 +317,8 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         Panel(cap, 6f * scale, interactable ? Faded(new Color(250, 247, 236, 245)) : Faded(new Color(200, 200, 200, 200)));
         fonts.Draw(hint, new Vector2(cap.X + (cap.Width - size.X) / 2, cap.Y + (cap.Height - size.Y) / 2), px, Faded(new Color(40, 52, 44, 255)));
     }
+
+    private static float KeyHintPixels(float scale) => MathF.Max(9f, 22f * scale);
 
     private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 

@@ -72,14 +72,14 @@ public class FrameStatisticsTests
         var render = new Canopy.Desktop.Rendering.RenderStats { Vertices = 20_000, DrawCalls = 48 };
         stats.SceneStarted(10.0);
         // Loading frames: slow, but inside the first second.
-        stats.Add(10.0, 0.250, 9.0, render);
-        stats.Add(10.3, 0.030, 0.05, render);
-        // Play: two frames a player feels among ordinary ones.
-        double[] frames = [0.016, 0.017, 0.016, 0.040, 0.0166];
+        stats.Add(10.0, 0.250, 9.0, 200, 40, 1, render);
+        stats.Add(10.3, 0.030, 0.05, 20, 5, 1, render);
+        // Play: two frames a player feels among ordinary ones, the worst one spent drawing the interface.
+        (double Seconds, double Ui)[] frames = [(0.016, 1), (0.017, 1), (0.016, 1), (0.040, 30), (0.0166, 1)];
         var now = 11.2;
-        foreach (var f in frames)
+        foreach (var (f, ui) in frames)
         {
-            stats.Add(now, f, 0.05, render);
+            stats.Add(now, f, 0.05, 4, ui, 2, render);
             now += f;
         }
 
@@ -92,5 +92,11 @@ public class FrameStatisticsTests
         Assert.Equal(20_000, line.GetProperty("verticesMedian").GetInt32());
         Assert.Equal(48, line.GetProperty("drawCallsMedian").GetInt32());
         Assert.Equal(0.6, line.GetProperty("drawDistanceLowest").GetDouble(), 3);
+        // The slowest kept frame says when it came and where its time went.
+        var slowest = line.GetProperty("slowFrames")[0];
+        Assert.Equal(40.0, slowest.GetProperty("ms").GetDouble(), 2);
+        Assert.Equal(1.25, slowest.GetProperty("at").GetDouble(), 2);
+        Assert.Equal(30.0, slowest.GetProperty("uiMs").GetDouble(), 2);
+        Assert.Equal(5, line.GetProperty("slowFrames").GetArrayLength());
     }
 }

@@ -25,6 +25,10 @@ internal sealed class FrameStatistics
     private double sceneStartedAt = double.NaN;
     private double firstCountedAt = double.NaN;
     private double lastCountedAt;
+    private readonly List<SlowFrame> slowest = [];
+    private long uploadedBefore;
+    private int collectionsBefore;
+    private const int SlowKept = 6;
 
     /// <summary>Frames over <see cref="DroppedFrameMs"/> once the scene has run for a second.</summary>
     public int DroppedFrames { get; private set; }
@@ -38,8 +42,15 @@ internal sealed class FrameStatistics
 
     /// <param name="now">When the frame began (seconds on the runner's clock).</param>
     /// <param name="seconds">The frame's own work, without the wait that holds the frame rate.</param>
-    public void Add(double now, double seconds, double logic, RenderStats stats)
+    /// <param name="drawMs">Of that work, handing the world to the driver.</param>
+    /// <param name="uiMs">Of that work, drawing the interface over it.</param>
+    /// <param name="presentMs">Of that work, ending the frame: a software driver finishes filling its pixels here.</param>
+    public void Add(double now, double seconds, double logic, double drawMs, double uiMs, double presentMs, RenderStats stats)
     {
+        var uploaded = GpuMesh.VerticesUploaded - uploadedBefore;
+        uploadedBefore = GpuMesh.VerticesUploaded;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
+        collectionsBefore = GC.CollectionCount(0);
         if (double.IsNaN(FirstFrameSeconds))
         {
             using var self = Process.GetCurrentProcess();
@@ -59,11 +70,23 @@ internal sealed class FrameStatistics
         lastCountedAt = now;
         if (ms > DroppedFrameMs)
             DroppedFrames++;
+        KeepIfSlow(new SlowFrame(Math.Round(now - sceneStartedAt, 2), Math.Round(ms, 2), Math.Round(logic, 2), Math.Round(drawMs, 2),
+            Math.Round(uiMs, 2), Math.Round(presentMs, 2), stats.Vertices, uploaded, collections));
         // Counts are kept in thousands in the same bins: exact below 5,000, to a hundred above.
         vertices.Add(stats.Vertices / 1000.0);
         draws.Add(stats.DrawCalls / 1000.0);
         culled.Add(stats.Culled / 1000.0);
         verticesMax = Math.Max(verticesMax, stats.Vertices);
+    }
+
+    private void KeepIfSlow(SlowFrame frame)
+    {
+        if (slowest.Count == SlowKept && frame.Ms <= slowest[^1].Ms)
+            return;
+        slowest.Add(frame);
+        slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        if (slowest.Count > SlowKept)
+            slowest.RemoveAt(slowest.Count - 1);
     }
 
     /// <summary>Sampled now and then (not every frame): reading the process's figures costs a system call.</summary>
@@ -125,6 +148,23 @@ internal sealed class FrameStatistics
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            // The slowest counted frames and where their time went: what a dropped frame is traced from.
+            w.WriteStartArray("slowFrames");
+            foreach (var f in slowest)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("at", f.At);
+                w.WriteNumber("ms", f.Ms);
+                w.WriteNumber("logicMs", f.LogicMs);
+                w.WriteNumber("drawMs", f.DrawMs);
+                w.WriteNumber("uiMs", f.UiMs);
+                w.WriteNumber("presentMs", f.PresentMs);
+                w.WriteNumber("vertices", f.Vertices);
+                w.WriteNumber("uploadedVertices", f.UploadedVertices);
+                w.WriteNumber("collections", f.Collections);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteNumber("peakRssMB", Math.Round(PeakWorkingSetBytes / 1048576.0, 1));
             w.WriteNumber("managedHeapMB", Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1));
             w.WriteBoolean("antiAliasing", antiAliasing);
@@ -142,4 +182,7 @@ internal sealed class FrameStatistics
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    /// <summary>One slow frame: seconds since the scene started, its work and the parts of it (world, interface, present), vertices drawn and uploaded, gen-0 collections in it.</summary>
+    private readonly record struct SlowFrame(double At, double Ms, double LogicMs, double DrawMs, double UiMs, double PresentMs, int Vertices, long UploadedVertices, int Collections);
 }
