@@ -95,9 +95,10 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Larger text is drawn magnified from this size's atlas, which looks the same on screen: a
-    /// 200 px atlas (the race countdown at 720p) is a 4096x2048 texture, 19 MB of memory and
-    /// 25 ms to make; a 128 px one is 2048x2048, 9 MB and 10 ms.
+    /// Larger text is drawn magnified from this size's atlas, which on screen looks the same (its
+    /// edge a pixel softer under a 3x zoom; magnified from 96 px it shows): a 200 px atlas (the
+    /// race countdown at 720p) is a 4096x2048 texture, 19 MB of memory and 25 ms to make; a
+    /// 128 px one is 2048x2048, 9 MB and 10 ms.
     /// </summary>
     public const int LargestAtlas = 128;
 
