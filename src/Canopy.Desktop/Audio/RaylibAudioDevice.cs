@@ -48,7 +48,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         Raylib.SetMasterVolume(this.masterVolume);
         foreach (var (name, samples) in rendered)
-            clips[name] = new Clip(samples, SoundBank.IsLooping(name));
+            clips[name] = new Clip(name, samples, SoundBank.IsLooping(name));
     }
 
     /// <summary>False when no sound device could be opened: everything is silent.</summary>
@@ -207,33 +207,38 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// One rendered clip on the device. One-shot clips get their sound at once; clips made to
-    /// loop get the WAV bytes a stream decodes from. Either is made on first need otherwise
-    /// (a one-shot asked to loop, a loop played once).
+    /// loop get the WAV bytes a stream decodes from. The samples are not kept: the device holds
+    /// its own copy of them (a sound in the device's own format), and
+    /// keeping both was 9 MB for nothing. The other form, on the rare first need for it (a
+    /// one-shot asked to loop, a loop played once), is synthesised again: a clip is the same
+    /// every time.
     /// </summary>
     private sealed class Clip
     {
-        private readonly short[] samples;
+        private readonly string name;
         private Sound sound;
+        private bool soundTried;
         private byte* wav;
         private int wavLength;
 
-        public Clip(short[] samples, bool looping)
+        public Clip(string name, short[] samples, bool looping)
         {
-            this.samples = samples;
+            this.name = name;
+            Seconds = samples.Length / (float)SoundBank.DefaultSampleRate;
             if (looping)
-                MakeWav();
+                MakeWav(samples);
             else
-                MakeSound();
+                MakeSound(samples);
         }
 
-        public float Seconds => samples.Length / (float)SoundBank.DefaultSampleRate;
+        public float Seconds { get; }
 
         public Sound Sound
         {
             get
             {
-                if (!Raylib.IsSoundValid(sound))
-                    MakeSound();
+                if (!soundTried)
+                    MakeSound(SoundBank.Render(name));
                 return sound;
             }
         }
@@ -242,7 +247,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public Music? OpenStream()
         {
             if (wav == null)
-                MakeWav();
+                MakeWav(SoundBank.Render(name));
             Music music;
             fixed (byte* type = ".wav"u8)
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
@@ -262,8 +267,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             wav = null;
         }
 
-        private void MakeSound()
+        private void MakeSound(short[] samples)
         {
+            soundTried = true;
             fixed (short* data = samples)
             {
                 var wave = new Wave
@@ -283,7 +289,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         /// The stream's decoder reads straight from this memory for as long as it plays, so it
         /// lives in native memory until the device is disposed.
         /// </summary>
-        private void MakeWav()
+        private void MakeWav(short[] samples)
         {
             using var bytes = new MemoryStream();
             SoundBank.WriteWav(bytes, samples);

@@ -109,7 +109,7 @@ internal sealed class FontCache : IDisposable
         var size = Math.Min(Bucket(pixels), LargestAtlas);
         if (!fonts.TryGetValue(size, out var font))
         {
-            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            font = DropGlyphImages(Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length));
             if (font.Texture.Id == 0)
                 font = Raylib.GetFontDefault();
             else
@@ -205,10 +205,26 @@ internal sealed class FontCache : IDisposable
         if (atlas.Codepoints is not null)
             Raylib.UnloadFont(atlas.Font);
         var list = set.ToArray();
-        var font = Raylib.LoadFontEx(faces!.PathOf(face), size, list, list.Length);
+        var font = DropGlyphImages(Raylib.LoadFontEx(faces!.PathOf(face), size, list, list.Length));
         if (font.Texture.Id != 0)
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         extra[(face, size)] = (font, set);
+        return font;
+    }
+
+    /// <summary>
+    /// Text is drawn from the atlas texture alone, so each glyph's own bitmap, which Raylib keeps
+    /// beside it, is freed (unloading the font later frees nothing twice).
+    /// </summary>
+    private static unsafe Font DropGlyphImages(Font font)
+    {
+        if (font.Glyphs == null)
+            return font;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.MemFree(font.Glyphs[i].Image.Data);
+            font.Glyphs[i].Image.Data = null;
+        }
         return font;
     }
 
