@@ -68,15 +68,6 @@ internal sealed class CanopyWindowRuns : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"vSync\": false, \"windowWidth\": 1280, \"windowHeight\": 720, \"antiAliasing\": \"off\" }\n");
         env = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(work, "config") };
-        // ALSA's silent null device, so the clips sit in memory as on a player's machine with
-        // sound: without a device the game drops them and its peak reads 25 MB low.
-        const string alsa = "/usr/share/alsa/alsa.conf";
-        if (File.Exists(alsa))
-        {
-            var silent = Path.Combine(work, "silent-alsa.conf");
-            File.WriteAllText(silent, $"<{alsa}>\npcm.!default {{ type null }}\n");
-            env["ALSA_CONFIG_PATH"] = silent;
-        }
     }
 
     /// <summary>Builds canopy; null (with the build output printed and a failing exit code set) when the build fails.</summary>
@@ -107,6 +98,23 @@ internal sealed class CanopyWindowRuns : IDisposable
             return Path.Combine(dir, "canopy");
         Console.WriteLine(output);
         return null;
+    }
+
+    /// <summary>
+    /// Plays with ALSA's silent null device from now on, so the clips sit in memory as on a
+    /// player's machine with sound (without a device the game drops them: its peak reads 25 MB
+    /// low). For memory figures only: the null device keeps no time, so the mixing thread spins
+    /// a whole core, which no real device makes it do. False where ALSA is not installed.
+    /// </summary>
+    public bool UseSilentSoundDevice()
+    {
+        const string alsa = "/usr/share/alsa/alsa.conf";
+        if (!File.Exists(alsa))
+            return false;
+        var silent = Path.Combine(work, "silent-alsa.conf");
+        File.WriteAllText(silent, $"<{alsa}>\npcm.!default {{ type null }}\n");
+        env["ALSA_CONFIG_PATH"] = silent;
+        return true;
     }
 
     /// <summary>A new, empty data folder inside the scratch folder.</summary>

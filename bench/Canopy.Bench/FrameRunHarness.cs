@@ -7,8 +7,10 @@ namespace Canopy.Bench;
 /// What a player's frames feel like: the autopilot plays each level in the window at 1280x720 at
 /// the 60 fps cap (vsync off, the game holding the rate itself), once with the ReadyToRun build
 /// and once with the published native build, optionally pinned to the first N cores.
-/// `frames [LEVELS] [CORES] [BUILDS]`: levels as `3`, `1-10` or `2,5,9` (default 1-10), cores
-/// (0 or left out: all), builds `both` (default), `r2r` or `native`. Each play starts on a fresh data folder.
+/// `frames [LEVELS] [CORES] [BUILDS] [sound]`: levels as `3`, `1-10` or `2,5,9` (default 1-10), cores
+/// (0 or left out: all), builds `both` (default), `r2r` or `native`; `sound` plays with a silent
+/// sound device, for the memory a player's machine sees (its mixing thread spins a core, so the
+/// frame figures are not a player's then). Each play starts on a fresh data folder.
 /// </summary>
 internal static class FrameRunHarness
 {
@@ -17,9 +19,12 @@ internal static class FrameRunHarness
         var levels = args.Length > 0 ? LevelFrameHarness.ParseLevels(args[0]) : [.. Enumerable.Range(1, 10)];
         var cores = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0;
         var which = args.Length > 2 ? args[2] : "both";
+        var sound = args.Length > 3 && args[3] == "sound";
         using var canopy = CanopyWindowRuns.Build();
         if (canopy is null)
             return;
+        if (sound && !canopy.UseSilentSoundDevice())
+            Console.WriteLine("no ALSA here: playing without a sound device");
         var builds = new List<(string Name, CanopyLaunch Launch)>();
         if (which is "both" or "r2r")
             builds.Add(("r2r", new CanopyLaunch(Uncapped: false, Cores: cores)));
@@ -30,7 +35,7 @@ internal static class FrameRunHarness
             else
                 Environment.ExitCode = 1;
         }
-        Console.WriteLine($"levels played by the autopilot, window 1280x720 at the 60 fps cap, vsync off, {(cores > 0 ? $"pinned to cores 0-{cores - 1}" : $"all {Environment.ProcessorCount} cores")}");
+        Console.WriteLine($"levels played by the autopilot, window 1280x720 at the 60 fps cap, vsync off, {(cores > 0 ? $"pinned to cores 0-{cores - 1}" : $"all {Environment.ProcessorCount} cores")}, {(sound ? "ALSA's silent sound device" : "no sound device")}");
         Console.WriteLine("fps: frames shown per second of wall time; over: frames whose own work took over 16.7 ms, from one second after the level started;");
         Console.WriteLine("logic: game logic per frame, median / max after the first frame (ms); rss: peak resident memory; first: process start to first drawn frame;");
         Console.WriteLine("distance: the adaptive draw distance at the end / the shortest it was, as shares of the quality's; load: the machine's 1-minute load average at the end of the run");
