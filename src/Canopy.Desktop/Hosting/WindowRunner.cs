@@ -283,6 +283,7 @@ public static class WindowRunner
         {
             spikes?.EndLogic(engine.Time.FrameCount - 1, engine.Time.TimeAsDouble, engine.LastLogicMilliseconds);
             var drawStart = Stopwatch.GetTimestamp();
+            uiMs = 0;
             Raylib.BeginDrawing();
             if (engine.ActiveScene is { } drawn)
             {

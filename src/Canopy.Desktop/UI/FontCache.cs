@@ -102,11 +102,13 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     public const int LargestAtlas = 128;
 
+    private static int AtlasSize(float pixels) => Math.Min(Bucket(pixels), LargestAtlas);
+
     public Font Get(float pixels)
     {
         if (path is null)
             return Raylib.GetFontDefault();
-        var size = Math.Min(Bucket(pixels), LargestAtlas);
+        var size = AtlasSize(pixels);
         if (!fonts.TryGetValue(size, out var font))
         {
             font = DropGlyphImages(Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length));
@@ -192,10 +194,11 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>The atlas of a face at a size holding <paramref name="codepoint"/>, rebuilt with it added the first time it is asked for.</summary>
-    private Font Atlas(int face, int size, int codepoint)
+    private Font Atlas(int face, int pixels, int codepoint)
     {
         if (face == 0 && Basic.Contains(codepoint))
-            return Get(size);
+            return Get(pixels);
+        var size = AtlasSize(pixels);
         if (extra.TryGetValue((face, size), out var atlas) && atlas.Codepoints.Contains(codepoint))
             return atlas.Font;
         // The Latin set rides along: Raylib sizes an atlas from its glyphs' area, and two or three

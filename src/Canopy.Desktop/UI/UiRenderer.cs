@@ -80,10 +80,10 @@ internal sealed class UiRenderer(FontCache fonts, IDebugLog log) : IDisposable
         fontsPreparedAt = canvasScale;
         var labels = scene.AllOfType<TextLabel>();
         for (var i = 0; i < labels.Count; i++)
-            fonts.Get(MathF.Max(6f, ((TextLabel)labels[i]).FontSize * canvasScale));
+            fonts.Get(((TextLabel)labels[i]).FontSize * canvasScale);
         var fields = scene.AllOfType<InputField>();
         for (var i = 0; i < fields.Count; i++)
-            fonts.Get(MathF.Max(6f, ((InputField)fields[i]).FontSize * canvasScale));
+            fonts.Get(((InputField)fields[i]).FontSize * canvasScale);
         fonts.Get(KeyHintPixels(canvasScale));
     }
 

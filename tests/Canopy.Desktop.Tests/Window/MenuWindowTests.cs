@@ -43,18 +43,6 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         }
     }
 
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
-
     [Fact]
     public void The_menu_draws_its_profile_card_top_left_its_cash_top_right_and_play_bottom_right()
     {
@@ -103,13 +91,13 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
             Thread.Sleep(250);
         }
 
-        Assert.True(WaitFor(() => AnalyticsCount("GScreen 1 Main Menu Started") >= 1, Patience), "no menu: " + game.Stderr);
+        Assert.True(Poll.Until(() => AnalyticsCount("GScreen 1 Main Menu Started") >= 1, Patience), "no menu: " + game.Stderr);
         // The welcome's skip shows after 15 s; Esc skips it, and the menu starts again.
-        Assert.True(WaitFor(() =>
+        Assert.True(Poll.Until(() =>
         {
             keys.TapSymbol(FakeKeyboard.Escape, Hold);
             // Each menu start sends the name twice (a progression and an event).
-            return WaitFor(() => AnalyticsCount("GScreen 1 Main Menu Started") >= 4, TimeSpan.FromSeconds(1));
+            return Poll.Until(() => AnalyticsCount("GScreen 1 Main Menu Started") >= 4, TimeSpan.FromSeconds(1));
         }, Patience), "the welcome was never skipped: " + game.Stderr);
         Thread.Sleep(500);
 
@@ -137,7 +125,7 @@ public sealed class MenuWindowTests(DisplayFixture display) : IClassFixture<Disp
         Tap(FakeKeyboard.Return);
         Thread.Sleep(1000);
 
-        Assert.True(WaitFor(() => AnalyticsCount("GLevel Start 7") >= 1, Patience), "level 7 never started: " + game.Stderr);
+        Assert.True(Poll.Until(() => AnalyticsCount("GLevel Start 7") >= 1, Patience), "level 7 never started: " + game.Stderr);
         game.Signal(15);
         Assert.Equal(0, game.WaitForExit(Patience));
 

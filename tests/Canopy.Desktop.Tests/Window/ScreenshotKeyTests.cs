@@ -15,18 +15,6 @@ public sealed class ScreenshotKeyTests(DisplayFixture display) : IClassFixture<D
 
     private string Shots => Path.Combine(folders.Data, "screenshots");
 
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
-
     private bool AnalyticsSays(string name)
     {
         var file = Path.Combine(folders.Data, "analytics.jsonl");
@@ -48,17 +36,17 @@ public sealed class ScreenshotKeyTests(DisplayFixture display) : IClassFixture<D
             ["DISPLAY"] = display.Display,
             ["XDG_CONFIG_HOME"] = folders.ConfigHome,
         });
-        Assert.True(WaitFor(() => AnalyticsSays(ready), Patience), $"the game never reached \"{ready}\": {game.Stderr}");
+        Assert.True(Poll.Until(() => AnalyticsSays(ready), Patience), $"the game never reached \"{ready}\": {game.Stderr}");
         using var keys = new FakeKeyboard(display.Display!);
         keys.PointAt(640, 360);
         var path = Path.Combine(Shots, expected);
         // A press may land in a frame the window was still busy with; press again until it is seen.
-        Assert.True(WaitFor(() =>
+        Assert.True(Poll.Until(() =>
         {
             if (File.Exists(path))
                 return true;
             keys.Tap('f', TimeSpan.FromMilliseconds(120));
-            return WaitFor(() => File.Exists(path), TimeSpan.FromSeconds(2));
+            return Poll.Until(() => File.Exists(path), TimeSpan.FromSeconds(2));
         }, Patience), $"no {expected} after pressing F: {game.Stderr}");
         game.Signal(15);
         Assert.Equal(0, game.WaitForExit(Patience));

@@ -49,8 +49,9 @@ internal sealed class FrameStatistics
     {
         var uploaded = GpuMesh.VerticesUploaded - uploadedBefore;
         uploadedBefore = GpuMesh.VerticesUploaded;
-        var collections = GC.CollectionCount(0) - collectionsBefore;
-        collectionsBefore = GC.CollectionCount(0);
+        var gen0 = GC.CollectionCount(0);
+        var collections = gen0 - collectionsBefore;
+        collectionsBefore = gen0;
         if (double.IsNaN(FirstFrameSeconds))
         {
             using var self = Process.GetCurrentProcess();
